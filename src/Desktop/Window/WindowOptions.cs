@@ -1,0 +1,12 @@
+namespace Glimmerkins.Desktop.Window;
+
+public sealed record WindowOptions
+{
+    public const string Title = "Glimmerkins Funtime";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Frames per second to hold to; 0 runs uncapped.</summary>
+    public int FrameRateCap { get; init; } = 60;
+}

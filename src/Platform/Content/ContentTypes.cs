@@ -1,0 +1,30 @@
+using System.Reflection;
+using Glimmerkins.Platform.Scenes;
+
+namespace Glimmerkins.Platform.Content;
+
+/// <summary>The component types content may name, by their class name.</summary>
+public sealed class ContentTypes
+{
+    readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
+    readonly HashSet<Assembly> _assemblies = new();
+
+    public ContentTypes() => AddAssembly(typeof(Component).Assembly);
+
+    public ContentTypes AddAssembly(Assembly assembly)
+    {
+        if (!_assemblies.Add(assembly)) return this;
+        foreach (var t in assembly.GetTypes())
+        {
+            if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) == null) continue;
+            if (_byName.TryGetValue(t.Name, out var other) && other != t)
+                throw new InvalidOperationException($"Two component types are named {t.Name}: {other.FullName} and {t.FullName}.");
+            _byName[t.Name] = t;
+        }
+        return this;
+    }
+
+    public Type? Find(string name) => _byName.TryGetValue(name, out var t) ? t : null;
+
+    public IEnumerable<Type> All => _byName.Values;
+}

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Glimmerkins.Platform.Scenes;
+
+namespace Glimmerkins.Platform.Hosting;
+
+/// <summary>
+/// Runs a world with no window: a fixed step per frame and a virtual wall clock that moves with game time, as fast
+/// as the machine allows, or paced to real time.
+/// </summary>
+public sealed class HeadlessHost : IGameHost
+{
+    public const float DefaultStep = 1f / 60f;
+
+    public HeadlessHost(World world, VirtualWallClock clock, float step = DefaultStep, bool realtime = false)
+    {
+        World = world;
+        Clock = clock;
+        Step = step;
+        Realtime = realtime;
+    }
+
+    public World World { get; }
+    public VirtualWallClock Clock { get; }
+    public float Step { get; }
+    public bool Realtime { get; }
+    public bool ShouldClose => World.QuitRequested;
+    public bool CanScreenshot => false;
+
+    public void RunFrame()
+    {
+        long started = Stopwatch.GetTimestamp();
+        Clock.Advance(TimeSpan.FromSeconds(Step));
+        World.Tick(Step, Step);
+        if (!Realtime) return;
+        var left = TimeSpan.FromSeconds(Step) - Stopwatch.GetElapsedTime(started);
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames && !ShouldClose; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunFor(double seconds)
+    {
+        double until = World.Time.Now + seconds - 1e-6;
+        while (World.Time.Now < until && !ShouldClose) RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; false when <paramref name="limitSeconds"/> of game time pass first.</summary>
+    public bool RunUntil(Func<bool> condition, double limitSeconds = 60)
+    {
+        double until = World.Time.Now + limitSeconds;
+        while (!condition())
+        {
+            if (World.Time.Now >= until || ShouldClose) return false;
+            RunFrame();
+        }
+        return true;
+    }
+
+    public void Screenshot(string path) => throw new InvalidOperationException("There is no window to take a screenshot of (headless).");
+}

@@ -1,0 +1,3 @@
+namespace Glimmerkins.Platform.Rendering;
+
+public enum CameraClear { Sky, SolidColor, DepthOnly }

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Glimmerkins.Platform.Scenes;
+
+/// <summary>World-wide lighting and sky, set by the active location's lighting component.</summary>
+public sealed class RenderEnvironment
+{
+    public Rendering.Color AmbientColor { get; set; } = new(0.55f, 0.58f, 0.65f);
+    public float AmbientIntensity { get; set; } = 1f;
+    public Rendering.SkyMaterial Sky { get; } = new();
+
+    /// <summary>Index into the quality presets; the renderer reads it, adaptive quality moves it.</summary>
+    public int QualityLevel { get; set; } = 2;
+
+    /// <summary>Where soft contact shadows are cast from (only the direction matters).</summary>
+    public Vector3 ShadowDirection { get; set; } = -Vector3.UnitY;
+}

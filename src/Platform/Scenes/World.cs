@@ -1,0 +1,93 @@
+using Glimmerkins.Platform.Services;
+using Glimmerkins.Platform.Tasks;
+
+namespace Glimmerkins.Platform.Scenes;
+
+/// <summary>
+/// One running game: its scenes, its frame loop, its frame tasks and its services.
+/// Game code reaches the running world through <see cref="Current"/>, the way it reaches managers through their
+/// static instances; a process runs one world at a time.
+/// </summary>
+public sealed partial class World
+{
+    static World? _current;
+
+    /// <summary>The world whose frame loop is running (the last one created).</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is running.");
+
+    public static bool HasCurrent => _current != null;
+
+    public World(ServiceRegistry? services = null)
+    {
+        Services = services ?? new ServiceRegistry();
+        Time = new GameTime();
+        Scenes = new SceneManager(this);
+        Tasks = new FrameTaskScheduler(this);
+        Screen = new ScreenInfo();
+        Render = new RenderEnvironment();
+        _current = this;
+    }
+
+    public ServiceRegistry Services { get; }
+    public GameTime Time { get; }
+    public SceneManager Scenes { get; }
+    public FrameTaskScheduler Tasks { get; }
+    public ScreenInfo Screen { get; }
+    public RenderEnvironment Render { get; }
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once per frame after the late updates and destroys, before the frame is drawn.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Makes this world the current one again (tests that hold two worlds switch between them).</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Runs one frame: starts, updates, frame tasks, late updates, deferred destroys, scene loads.</summary>
+    public void Tick(float deltaTime, float realDeltaTime)
+    {
+        _current = this;
+        Time.Advance(deltaTime, realDeltaTime);
+        RunPendingStarts();
+        RunUpdates(_updaters, static b => b.Update());
+        Tasks.ResumeAll();
+        RunUpdates(_lateUpdaters, static b => b.LateUpdate());
+        FlushDestroys();
+        Scenes.ProcessFrameEnd();
+        FlushDestroys();
+        CompactLifecycleLists();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Tells every live behaviour that the app went to the background (true) or came back (false).</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        foreach (var b in LiveBehaviours()) Safely(b, () => b.OnApplicationPause(paused));
+    }
+
+    /// <summary>Tells every live behaviour that the app is quitting and asks the host to stop.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        foreach (var b in LiveBehaviours()) Safely(b, b.OnApplicationQuit);
+    }
+
+    List<Behaviour> LiveBehaviours()
+    {
+        var list = new List<Behaviour>();
+        foreach (var scene in Scenes.AllScenes)
+            foreach (var root in scene.RootObjects)
+                root.CollectComponents(list, includeInactive: false);
+        list.RemoveAll(b => !b.IsAwake || b.IsDestroyed);
+        return list;
+    }
+
+    internal void Safely(Component c, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Services.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}"); }
+    }
+}
