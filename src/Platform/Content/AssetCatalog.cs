@@ -18,7 +18,9 @@ public sealed class AssetCatalog
     public string Root => _root;
 
     /// <summary>Declares that assets of type <typeparamref name="T"/> are read from <paramref name="folder"/>.</summary>
-    public void RegisterFolder<T>(string folder) where T : Asset, new() => _folders[typeof(T)] = folder;
+    public void RegisterFolder<T>(string folder) where T : Asset, new() => RegisterFolder(typeof(T), folder);
+
+    public void RegisterFolder(Type assetType, string folder) => _folders[assetType] = folder;
 
     /// <summary>Adds an asset made in code (tests, generated data).</summary>
     public void Add(IAsset asset)

@@ -17,6 +17,7 @@ public sealed class ContentLibrary : ISceneSource
         Root = Path.GetFullPath(root);
         Types = types;
         Assets = new AssetCatalog(Root);
+        foreach (var (type, folder) in types.AssetFolders) Assets.RegisterFolder(type, folder);
     }
 
     public string Root { get; }

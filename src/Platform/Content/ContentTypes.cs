@@ -8,6 +8,7 @@ public sealed class ContentTypes
 {
     readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
     readonly HashSet<Assembly> _assemblies = new();
+    readonly Dictionary<Type, string> _assetFolders = new();
 
     public ContentTypes() => AddAssembly(typeof(Component).Assembly);
 
@@ -16,6 +17,8 @@ public sealed class ContentTypes
         if (!_assemblies.Add(assembly)) return this;
         foreach (var t in assembly.GetTypes())
         {
+            if (!t.IsAbstract && typeof(Asset).IsAssignableFrom(t) && t.GetCustomAttribute<AssetFolderAttribute>() is { } folder)
+                _assetFolders[t] = folder.Folder;
             if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) == null) continue;
             if (_byName.TryGetValue(t.Name, out var other) && other != t)
                 throw new InvalidOperationException($"Two component types are named {t.Name}: {other.FullName} and {t.FullName}.");
@@ -27,4 +30,7 @@ public sealed class ContentTypes
     public Type? Find(string name) => _byName.TryGetValue(name, out var t) ? t : null;
 
     public IEnumerable<Type> All => _byName.Values;
+
+    /// <summary>Asset types marked with the folder they are read from.</summary>
+    public IReadOnlyDictionary<Type, string> AssetFolders => _assetFolders;
 }

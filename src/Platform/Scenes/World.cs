@@ -75,6 +75,14 @@ public sealed partial class World
         foreach (var b in LiveBehaviours()) Safely(b, b.OnApplicationQuit);
     }
 
+    /// <summary>Destroys every object of every scene, persistent ones too, so static managers let go of them.</summary>
+    public void Shutdown()
+    {
+        foreach (var scene in Scenes.AllScenes.ToArray())
+            foreach (var root in scene.RootObjects.ToArray()) DestroyNow(root);
+        if (_current == this) _current = null;
+    }
+
     List<Behaviour> LiveBehaviours()
     {
         var list = new List<Behaviour>();

@@ -1,0 +1,6 @@
+namespace Glimmerkins.Bench;
+
+static class Program
+{
+    static int Main(string[] args) => 0;
+}
