@@ -25,6 +25,7 @@ public sealed partial class World
         Tasks = new FrameTaskScheduler(this);
         Screen = new ScreenInfo();
         Render = new RenderEnvironment();
+        Input = new Input.PointerInput();
         _current = this;
     }
 
@@ -34,6 +35,7 @@ public sealed partial class World
     public FrameTaskScheduler Tasks { get; }
     public ScreenInfo Screen { get; }
     public RenderEnvironment Render { get; }
+    public Input.PointerInput Input { get; }
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -48,6 +50,8 @@ public sealed partial class World
     {
         _current = this;
         Time.Advance(deltaTime, realDeltaTime);
+        Input.MultiTouch = Screen.MultiTouchEnabled;
+        Input.Dispatch();
         RunPendingStarts();
         RunUpdates(_updaters, static b => b.Update());
         Tasks.ResumeAll();

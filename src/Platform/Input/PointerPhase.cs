@@ -1,0 +1,3 @@
+namespace Glimmerkins.Platform.Input;
+
+public enum PointerPhase { Down, Move, Up, Cancel }
