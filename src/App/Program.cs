@@ -1,6 +1,41 @@
+using Glimmerkins.App.Running;
+using Glimmerkins.App.Settings;
+using Glimmerkins.Platform.Content;
+using Glimmerkins.Platform.Scripting;
+
 namespace Glimmerkins.App;
 
 static class Program
 {
-    static int Main(string[] args) => 0;
+    static int Main(string[] args)
+    {
+        try
+        {
+            var settings = ConfigurationSettings.Build(args);
+            var options = AppOptions.From(settings);
+            return new GameLauncher(options, settings, Console.Out).Run();
+        }
+        catch (ArgumentException e)
+        {
+            return Fail(e.Message, 2);
+        }
+        catch (ScriptException e)
+        {
+            return Fail(e.Message, e.ExitCode);
+        }
+        catch (ContentException e)
+        {
+            return Fail("content: " + e.Message, 1);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            return Fail(e.Message, 1);
+        }
+    }
+
+    static int Fail(string message, int code)
+    {
+        Console.Error.WriteLine("glimmerkins: " + message);
+        return code;
+    }
 }

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Glimmerkins.App.Platform;
+using Glimmerkins.App.Settings;
+using Glimmerkins.Game.Runtime;
+using Glimmerkins.Game.Scripting;
+using Glimmerkins.Platform.Content;
+using Glimmerkins.Platform.Hosting;
+using Glimmerkins.Platform.Scenes;
+using Glimmerkins.Platform.Scripting;
+using Glimmerkins.Platform.Services;
+
+namespace Glimmerkins.App.Running;
+
+/// <summary>Builds the world and its host from the options, runs the script or the window loop, and shuts down.</summary>
+public sealed class GameLauncher
+{
+    readonly AppOptions _options;
+    readonly ConfigurationSettings _settings;
+    readonly TextWriter _out;
+
+    public GameLauncher(AppOptions options, ConfigurationSettings settings, TextWriter output)
+    {
+        _options = options;
+        _settings = settings;
+        _out = output;
+    }
+
+    public int Run()
+    {
+        var script = CompileScript();
+        Directory.CreateDirectory(_options.DataFolder);
+        using var analytics = _options.Headless ? null : new LocalFileAnalytics(_options.DataFolder);
+        var clock = new VirtualWallClock(DateTime.UtcNow);
+        var services = new ServiceRegistry
+        {
+            Log = new ConsoleLog(),
+            Clock = _options.Headless ? clock : new SystemWallClock(),
+            Random = new SeededRandom(_options.Seed ?? (_options.Headless ? 1 : null)),
+            Analytics = (IAnalytics?)analytics ?? new RecordingAnalytics(),
+            Device = new DesktopDeviceFacts(_options.DataFolder, _settings),
+            Settings = _settings,
+        };
+        var world = GameSetup.CreateWorld(services, ContentLibrary.LocateRoot(_options.ContentRoot));
+        using var trace = OpenTrace(world);
+        IGameHost host = _options.Headless
+            ? new HeadlessHost(world, clock, realtime: _options.Realtime)
+            : DesktopFrontEnd.Open(world, _options);
+        try
+        {
+            GameSetup.Open(world, _options.FirstScene);
+            if (_options.BenchStartup) return ReportFirstFrame(host);
+            if (script != null)
+            {
+                new ScriptRunner(GameScriptCommands.All).Run(script, new ScriptContext(host, _out));
+                if (_options.Headless) return ScriptExitCodes.Ok;
+            }
+            while (!host.ShouldClose) host.RunFrame();
+            return 0;
+        }
+        finally
+        {
+            world.Quit();
+            (host as IDisposable)?.Dispose();
+        }
+    }
+
+    List<(ScriptLine, Action<ScriptContext>)>? CompileScript()
+    {
+        if (_options.Script == null) return null;
+        if (!File.Exists(_options.Script)) throw new ScriptException(_options.Script, "the script file does not exist");
+        return new ScriptRunner(GameScriptCommands.All).Compile(_options.Script, File.ReadLines(_options.Script));
+    }
+
+    TraceWriter? OpenTrace(World world) => _options.Trace switch
+    {
+        null => null,
+        "-" => new TraceWriter(world, _out, ownsWriter: false),
+        var file => new TraceWriter(world, new StreamWriter(file, append: false), ownsWriter: true),
+    };
+
+    int ReportFirstFrame(IGameHost host)
+    {
+        host.RunFrame();
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        _out.WriteLine($"first frame after {sinceStart.TotalMilliseconds:0} ms");
+        return 0;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Glimmerkins.App.Settings;
+
+/// <summary>The app's own settings, read and checked once at start-up.</summary>
+public sealed record AppOptions
+{
+    public required string DataFolder { get; init; }
+    public bool Headless { get; init; }
+    public bool Realtime { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool BenchStartup { get; init; }
+    public int FrameRateCap { get; init; } = 60;
+    public int? Seed { get; init; }
+    public string? FirstScene { get; init; }
+    public string? Script { get; init; }
+    public string? Trace { get; init; }
+    public string? ContentRoot { get; init; }
+
+    public static AppOptions From(ConfigurationSettings s) => new()
+    {
+        DataFolder = s["App:DataDir"] is { Length: > 0 } dir ? Path.GetFullPath(dir) : DefaultDataFolder(),
+        Headless = s.Flag("App:Headless"),
+        Realtime = s.Flag("App:Realtime"),
+        Fullscreen = s.Flag("App:Fullscreen"),
+        BenchStartup = s.Flag("App:BenchStartup"),
+        FrameRateCap = s["App:Fps"] is { } fps ? ParseInt(fps, "--fps", 0) : 60,
+        Seed = s["App:Seed"] is { } seed ? ParseInt(seed, "--seed", int.MinValue) : null,
+        FirstScene = NullIfEmpty(s["App:Scene"]),
+        Script = NullIfEmpty(s["App:Script"]),
+        Trace = NullIfEmpty(s["App:Trace"]),
+        ContentRoot = NullIfEmpty(s["App:Content"]),
+    };
+
+    /// <summary>$XDG_DATA_HOME/glimmerkins, or ~/.local/share/glimmerkins.</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "glimmerkins");
+    }
+
+    static int ParseInt(string text, string option, int min) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min
+            ? v
+            : throw new ArgumentException($"{option} must be a whole number{(min == 0 ? " of 0 or more" : "")}, not '{text}'");
+
+    static string? NullIfEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
+}

@@ -1,0 +1,48 @@
+using Glimmerkins.Platform.Hosting;
+using Glimmerkins.Platform.Scenes;
+
+namespace Glimmerkins.Platform.Scripting;
+
+/// <summary>What a running script step works with: the host that runs frames, and where reports go.</summary>
+public sealed class ScriptContext
+{
+    public ScriptContext(IGameHost host, TextWriter output)
+    {
+        Host = host;
+        Output = output;
+    }
+
+    public IGameHost Host { get; }
+    public World World => Host.World;
+    public TextWriter Output { get; }
+
+    /// <summary>Set by the step being run, so failures can name the line.</summary>
+    public ScriptLine? Line { get; internal set; }
+
+    public void RunFrame() => Host.RunFrame();
+
+    /// <summary>Runs frames until at least this much game time has passed (or the game quits).</summary>
+    public void RunFor(double seconds)
+    {
+        double until = World.Time.Now + seconds - 1e-6;
+        while (World.Time.Now < until && !Host.ShouldClose) Host.RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; false when the limit in game seconds passes first.</summary>
+    public bool RunUntil(Func<bool> condition, double limitSeconds)
+    {
+        double until = World.Time.Now + limitSeconds;
+        while (!condition())
+        {
+            if (World.Time.Now >= until || Host.ShouldClose) return false;
+            Host.RunFrame();
+        }
+        return true;
+    }
+
+    /// <summary>Runs a frame task body to its end, one frame per step (gestures are written this way).</summary>
+    public void RunSteps(System.Collections.IEnumerator steps)
+    {
+        while (steps.MoveNext()) Host.RunFrame();
+    }
+}

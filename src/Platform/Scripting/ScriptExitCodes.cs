@@ -1,0 +1,12 @@
+namespace Glimmerkins.Platform.Scripting;
+
+public static class ScriptExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>An unknown command or a malformed line.</summary>
+    public const int Malformed = 2;
+
+    /// <summary>An awaited mode or event did not come within its limit.</summary>
+    public const int TimedOut = 3;
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Text;
+
+namespace Glimmerkins.Platform.Scripting;
+
+/// <summary>One command of a script: its words (double quotes group words with blanks) and where it was written.</summary>
+public sealed class ScriptLine
+{
+    public ScriptLine(string file, int number, IReadOnlyList<string> words)
+    {
+        File = file;
+        Number = number;
+        Words = words;
+    }
+
+    public string File { get; }
+    public int Number { get; }
+    public IReadOnlyList<string> Words { get; }
+    public string Command => Words[0];
+    public int ArgCount => Words.Count - 1;
+    public string Where => $"{File}:{Number}";
+
+    public string Arg(int index) => Words[index + 1];
+
+    public ScriptException Error(string problem) => new(Where, problem);
+
+    public void ExpectArgs(int min, int max, string usage)
+    {
+        if (ArgCount < min || ArgCount > max) throw Error($"'{Command}' takes {usage}");
+    }
+
+    public double Number_(int index, string what, double min = 0)
+    {
+        if (!double.TryParse(Arg(index), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < min || double.IsNaN(v) || double.IsInfinity(v))
+            throw Error($"{what} must be a number of at least {min.ToString(CultureInfo.InvariantCulture)}, not '{Arg(index)}'");
+        return v;
+    }
+
+    public int Integer(int index, string what, int min = 0)
+    {
+        if (!int.TryParse(Arg(index), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+            throw Error($"{what} must be a whole number of at least {min}, not '{Arg(index)}'");
+        return v;
+    }
+
+    /// <summary>Splits a line into words; null for blank lines and comments (#).</summary>
+    public static List<string>? Split(string text, string where)
+    {
+        var words = new List<string>();
+        var current = new StringBuilder();
+        bool quoted = false, any = false;
+        foreach (var ch in text.Trim())
+        {
+            if (ch == '"') { quoted = !quoted; any = true; continue; }
+            if (!quoted && ch == '#' && current.Length == 0 && !any) break;
+            if (!quoted && char.IsWhiteSpace(ch))
+            {
+                if (any) words.Add(current.ToString());
+                current.Clear();
+                any = false;
+                continue;
+            }
+            current.Append(ch);
+            any = true;
+        }
+        if (quoted) throw new ScriptException(where, "a quote is not closed");
+        if (any) words.Add(current.ToString());
+        return words.Count == 0 ? null : words;
+    }
+}
