@@ -1,0 +1,4 @@
+namespace Glimmerkins.Platform.Input;
+
+/// <summary>The local axis a capsule's length runs along.</summary>
+public enum CapsuleAxis { X, Y, Z }
