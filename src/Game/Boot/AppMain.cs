@@ -1,5 +1,3 @@
-using Glimmerkins.Game.Runtime;
-
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>Sets process-wide device settings when the main framework scene opens.</summary>
@@ -18,22 +16,11 @@ public sealed class AppMain : Behaviour
     {
         // Only single touches reach the touch recognizers.
         World.Screen.MultiTouchEnabled = false;
-        if (instance == null)
-        {
-            Utility.ConditionalDebugLog(DEBUGLOG_MANAGER_CREATION, nameof(AppMain) + " instance awake");
-            instance = this;
-            DontDestroyOnLoad(GameObject);
-            return;
-        }
-        Utility.DebugLog(nameof(AppMain) + " recreation attempt");
-        Destroy(GameObject);
+        Singleton.Register(ref instance, this, SingletonVariant.Persistent);
     }
 
+    // The device must not dim or lock while a child plays.
     protected override void Start() => World.Screen.SleepAllowed = false;
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-        else Utility.DebugLog("destroying extra instance of " + nameof(AppMain));
-    }
+    protected override void OnDestroy() => Singleton.Unregister(ref instance, this, SingletonVariant.Persistent);
 }

@@ -4,6 +4,9 @@ namespace Glimmerkins.Game.Runtime;
 
 public static partial class Utility
 {
+    // Lines written while no world runs (start-up, plain unit tests) still go somewhere readable.
+    static readonly ILog FallbackLog = new ConsoleLog();
+
     /// <summary>Writes a debug line only when debug logs are allowed in this build and the caller's flag is on.</summary>
     public static void ConditionalDebugLog(bool condition, object? message) => ConditionalDebugLog(condition, null, message);
 
@@ -23,7 +26,7 @@ public static partial class Utility
 
     public static void DebugWarning(string system, object? message) => Log.Warning(system + " :: " + Text(message));
 
-    static ILog Log => World.Current.Services.Log;
+    static ILog Log => World.HasCurrent ? World.Current.Services.Log : FallbackLog;
 
     static string Text(object? message) => message?.ToString() ?? "Null";
 }

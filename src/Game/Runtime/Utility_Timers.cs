@@ -5,12 +5,16 @@ public static class Utility_Timers
 {
     public static bool DEBUG_UTILITY_TIMERS = false;
 
-    public static DateTime TimeNow() => World.Current.Services.Clock.UtcNow;
+    /// <summary>Now, from the world's clock (virtual in tests and headless runs), as UTC.</summary>
+    public static DateTime TimeNow() => ToUtc(World.Current.Services.Clock.UtcNow, unspecifiedIsLocal: false);
 
     /// <summary>How long ago <paramref name="t"/> was; a time not marked UTC is taken as local time.</summary>
-    public static TimeSpan TimeDeltaWithNow(DateTime t)
+    public static TimeSpan TimeDeltaWithNow(DateTime t) => TimeNow() - ToUtc(t, unspecifiedIsLocal: true);
+
+    static DateTime ToUtc(DateTime t, bool unspecifiedIsLocal) => t.Kind switch
     {
-        var utc = t.Kind == DateTimeKind.Utc ? t : DateTime.SpecifyKind(t, DateTimeKind.Local).ToUniversalTime();
-        return TimeNow() - utc;
-    }
+        DateTimeKind.Utc => t,
+        DateTimeKind.Local => t.ToUniversalTime(),
+        _ => unspecifiedIsLocal ? DateTime.SpecifyKind(t, DateTimeKind.Local).ToUniversalTime() : DateTime.SpecifyKind(t, DateTimeKind.Utc),
+    };
 }
