@@ -136,8 +136,7 @@ public sealed partial class World
 
     void TearDown(GameObject go)
     {
-        bool wasActive = go.ActiveInHierarchy;
-        foreach (var c in go.ComponentList.ToArray()) TearDownComponent(c, wasActive);
+        foreach (var c in go.ComponentList.ToArray()) TearDownComponent(c);
         go.IsDestroyed = true;
         foreach (var child in go.Transform.ChildList.ToArray()) TearDown(child.GameObject);
         go.Scene = null;
@@ -147,16 +146,17 @@ public sealed partial class World
     void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        TearDownComponent(c, c.GameObject.ActiveInHierarchy);
+        TearDownComponent(c);
         c.GameObject.ComponentList.Remove(c);
     }
 
-    void TearDownComponent(Component c, bool wasActive)
+    void TearDownComponent(Component c)
     {
         if (c is Behaviour b)
         {
-            Tasks.StopAllOwnedBy(b);
-            if (wasActive) Disable(b, objectDeactivated: true);
+            // Disable only calls OnDisable after a matching OnEnable, so asking the hierarchy here is not needed
+            // (and would be wrong: a torn-down parent already counts as destroyed for its children).
+            Disable(b, objectDeactivated: true);
             if (b.IsAwake) Safely(b, b.OnDestroy);
         }
         c.IsDestroyed = true;
