@@ -13,7 +13,9 @@ public sealed class FrameTaskScheduler
     const double TimeEpsilon = 1e-5;
     readonly World _world;
     readonly List<TaskHandle> _tasks = new();
+    readonly List<TaskHandle> _endedWithWaiters = new();
     int _dead;
+    bool _resuming;
 
     internal FrameTaskScheduler(World world) => _world = world;
 
@@ -52,6 +54,18 @@ public sealed class FrameTaskScheduler
         t.ResumeAfter = null;
         _dead++;
         t.Owner.OwnedTasks?.Remove(t);
+        if (t.Waiters != null)
+        {
+            if (_resuming) _endedWithWaiters.Add(t);
+            else t.Waiters = null; // its waiters see it ended when the frame's tasks are resumed
+        }
+        // A routine that stops its own task is still inside MoveNext; disposing it there would run its finally
+        // blocks early and again when it leaves them. Step disposes it once MoveNext returns.
+        if (!t.IsStepping) DisposeRoutines(t);
+    }
+
+    void DisposeRoutines(TaskHandle t)
+    {
         while (t.Stack.Count > 0)
         {
             var routine = t.Stack.Pop();
@@ -64,16 +78,37 @@ public sealed class FrameTaskScheduler
     {
         int count = _tasks.Count;
         int frame = _world.Time.FrameCount;
+        _resuming = true;
         for (int i = 0; i < count; i++)
         {
             var t = _tasks[i];
-            if (t.IsRunning && IsReady(t, frame)) Step(t);
+            if (!t.IsRunning || !IsReady(t, frame)) continue;
+            Step(t);
+            if (_endedWithWaiters.Count > 0) ResumeWaiters(frame);
         }
+        _resuming = false;
         if (_dead > 64 && _dead > _tasks.Count / 4)
         {
             _tasks.RemoveAll(static t => !t.IsRunning);
             _dead = 0;
         }
+    }
+
+    /// <summary>
+    /// A task waiting on one that just ended resumes in this same frame, even when it was passed over earlier in
+    /// the frame (it usually was: a task that starts another and waits on it comes first).
+    /// </summary>
+    void ResumeWaiters(int frame)
+    {
+        for (int k = 0; k < _endedWithWaiters.Count; k++)
+        {
+            var ended = _endedWithWaiters[k];
+            var waiters = ended.Waiters!;
+            ended.Waiters = null;
+            foreach (var w in waiters)
+                if (w.IsRunning && IsReady(w, frame)) Step(w);
+        }
+        _endedWithWaiters.Clear();
     }
 
     bool IsReady(TaskHandle t, int frame)
@@ -101,14 +136,23 @@ public sealed class FrameTaskScheduler
         {
             var routine = t.Stack.Peek();
             bool moved;
+            t.IsStepping = true;
             try { moved = routine.MoveNext(); }
             catch (Exception e)
             {
+                t.IsStepping = false;
                 _world.Services.Log.Error($"Frame task on '{t.Owner.GameObject.Name}' ({t.Owner.GetType().Name}) failed: {e}");
                 Kill(t);
+                DisposeRoutines(t);
                 return;
             }
-            if (!t.IsRunning) return; // the routine stopped its own task
+            t.IsStepping = false;
+            if (!t.IsRunning)
+            {
+                // The routine stopped its own task.
+                DisposeRoutines(t);
+                return;
+            }
             if (!moved)
             {
                 t.Stack.Pop();
@@ -135,7 +179,10 @@ public sealed class FrameTaskScheduler
             case WaitForFrames w: t.ResumeFrame = time.FrameCount + Math.Max(1, w.Frames); break;
             case WaitUntil w: t.ResumeWhen = w.Condition; break;
             case WaitWhile w: t.ResumeWhen = () => !w.Condition(); break;
-            case TaskHandle other: t.ResumeAfter = other; break;
+            case TaskHandle other:
+                t.ResumeAfter = other;
+                if (other.IsRunning) (other.Waiters ??= new()).Add(t);
+                break;
         }
     }
 }

@@ -20,6 +20,12 @@ public sealed class TaskHandle
     internal Func<bool>? ResumeWhen;
     internal TaskHandle? ResumeAfter;
 
+    /// <summary>Tasks that yielded this one, to resume in the frame it ends.</summary>
+    internal List<TaskHandle>? Waiters;
+
+    /// <summary>True while one of its routines is inside MoveNext.</summary>
+    internal bool IsStepping;
+
     /// <summary>Stops the task; the <c>finally</c> blocks of its routines run.</summary>
     public void Stop()
     {
