@@ -60,8 +60,19 @@ public sealed class AssetCatalog
         var map = DocumentReader.LoadMapping(file);
         var asset = (Asset)Activator.CreateInstance(type)!;
         asset.Name = name;
-        new ValueReader(file, null, this).BindFields(asset, map);
-        asset.OnLoaded(new SourceSpot(file, 1));
+        // Known before its fields are read, so assets that name each other meet the one instance instead of
+        // loading each other without end.
+        _loaded[(type, name)] = asset;
+        try
+        {
+            new ValueReader(file, null, this).BindFields(asset, map);
+            asset.OnLoaded(new SourceSpot(file, 1));
+        }
+        catch
+        {
+            _loaded.Remove((type, name));
+            throw;
+        }
         return asset;
     }
 }

@@ -15,15 +15,19 @@ public sealed class ContentTypes
     public ContentTypes AddAssembly(Assembly assembly)
     {
         if (!_assemblies.Add(assembly)) return this;
-        foreach (var t in assembly.GetTypes())
-        {
-            if (!t.IsAbstract && typeof(Asset).IsAssignableFrom(t) && t.GetCustomAttribute<AssetFolderAttribute>() is { } folder)
-                _assetFolders[t] = folder.Folder;
-            if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) == null) continue;
-            if (_byName.TryGetValue(t.Name, out var other) && other != t)
-                throw new InvalidOperationException($"Two component types are named {t.Name}: {other.FullName} and {t.FullName}.");
-            _byName[t.Name] = t;
-        }
+        foreach (var t in assembly.GetTypes()) Add(t);
+        return this;
+    }
+
+    /// <summary>Adds one component type, or one asset type marked with its folder; other types are ignored.</summary>
+    public ContentTypes Add(Type t)
+    {
+        if (!t.IsAbstract && typeof(Asset).IsAssignableFrom(t) && t.GetCustomAttribute<AssetFolderAttribute>() is { } folder)
+            _assetFolders[t] = folder.Folder;
+        if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) == null) return this;
+        if (_byName.TryGetValue(t.Name, out var other) && other != t)
+            throw new InvalidOperationException($"Two component types are named {t.Name}: {other.FullName} and {t.FullName}.");
+        _byName[t.Name] = t;
         return this;
     }
 

@@ -14,6 +14,7 @@ sealed class SceneBuilder
     readonly World _world;
     readonly List<Action> _bindings = new();
     readonly HashSet<string> _prefabStack = new();
+    GameObject? _firstCreated;
 
     public SceneBuilder(ContentLibrary library, World world)
     {
@@ -38,9 +39,18 @@ sealed class SceneBuilder
     {
         var scene = parent?.GameObject.Scene ?? _world.Scenes.ActiveScene;
         var def = _library.PrefabDefinition(name, new SourceSpot(_library.PrefabPath(name), 1));
-        var go = CreatePrefabInstance(def, name, new SourceSpot(_library.PrefabPath(name), 1), parent, scene);
-        RunBindings();
-        return go;
+        try
+        {
+            var go = CreatePrefabInstance(def, name, new SourceSpot(_library.PrefabPath(name), 1), parent, scene);
+            RunBindings();
+            return go;
+        }
+        catch
+        {
+            // Nothing of it has woken yet; an instance that failed to build must not wake half-made.
+            if (_firstCreated != null) _world.DestroyNow(_firstCreated);
+            throw;
+        }
     }
 
     void RunBindings()
@@ -66,6 +76,7 @@ sealed class SceneBuilder
         else
         {
             go = new GameObject(_world, def.Name, scene) { Tag = def.Tag ?? "" };
+            _firstCreated ??= go;
             go.SetActiveRaw(def.Active);
             if (parent != null) { scene.RemoveRoot(go); go.Transform.SetParentRaw(parent); }
             ApplyTransform(go, def);

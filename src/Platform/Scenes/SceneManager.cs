@@ -131,13 +131,22 @@ public sealed class SceneManager
 
     Scene Activate(SceneLoadOperation op)
     {
-        if (op.Mode == LoadSceneMode.Single)
-            foreach (var old in _scenes.ToArray()) Unload(old);
-
         var scene = new Scene(op.SceneName);
-        _scenes.Add(scene);
-        if (op.Mode == LoadSceneMode.Single || _scenes.Count == 1) _active = scene;
-        using (_world.BeginBuild()) Source!.Populate(scene, _world);
+        using (_world.BeginBuild())
+        {
+            // Built before the old scenes go, so a scene that fails to build leaves them as they were and
+            // nothing of its own behind (none of it has woken yet).
+            try { Source!.Populate(scene, _world); }
+            catch
+            {
+                foreach (var root in scene.RootObjects.ToArray()) _world.DestroyNow(root);
+                throw;
+            }
+            if (op.Mode == LoadSceneMode.Single)
+                foreach (var old in _scenes.ToArray()) Unload(old);
+            _scenes.Add(scene);
+            if (op.Mode == LoadSceneMode.Single || _scenes.Count == 1) _active = scene;
+        }
         scene.IsLoaded = true;
         SceneLoaded?.Invoke(scene, op.Mode);
         op.Complete();
