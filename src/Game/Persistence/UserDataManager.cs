@@ -1,0 +1,171 @@
+using System.Security.Cryptography;
+using Glimmerkins.Game.Backend;
+using Glimmerkins.Game.Boot;
+using Glimmerkins.Game.Runtime;
+
+namespace Glimmerkins.Game.Persistence;
+
+/// <summary>
+/// Owns the user data store: loads the save file once at boot and writes the whole store when it has changed, on
+/// pause, on quit, after a level change request, and from the few setters that save at once. A save asked for
+/// before the load, or while another is being written, is retried every frame until it can run.
+/// </summary>
+public sealed class UserDataManager : Behaviour
+{
+    public const string ENCRYPT_DECRYPT_CORRUPTION_EVENT = "Encrypt-Decrypt corruption - fallback";
+    public const string UNREADABLE_SAVE_EVENT = "Unreadable save file - moved aside, starting from defaults";
+
+    static UserDataManager? instance;
+
+    eUserDataManagerState _state;
+    UserData _theUserData = new();
+    UserDataFiles _files = null!;
+    bool inActOfSaving;
+    bool localSavePostponed;
+
+    public static UserDataManager? Instance => instance;
+
+    /// <summary>The store of the registered manager; empty before the launch scene has created it.</summary>
+    public static UserData? UserDataInstance => instance?._theUserData;
+
+    public static string unsecurefileName { get; private set; } = "";
+    public static string secureFileName { get; private set; } = "";
+
+    public eUserDataManagerState state => _state;
+
+    public bool FinishedInitialLoad() => _state == eUserDataManagerState.eNormal;
+
+    protected override void Awake()
+    {
+        Singleton.Register(ref instance, this, SingletonVariant.LastWinsWithCreationLine);
+        _state = eUserDataManagerState.eInitial;
+        _theUserData = new UserData();
+        _files = new UserDataFiles(World.Services.Device.DataFolder);
+        unsecurefileName = _files.PlainPath;
+        secureFileName = _files.SecurePath;
+    }
+
+    protected override void Update()
+    {
+        if (localSavePostponed) SaveLocalSave();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveLocalSave();
+    }
+
+    protected override void OnApplicationQuit() => SaveLocalSave();
+
+    protected override void OnDestroy() => Singleton.Unregister(ref instance, this, SingletonVariant.LastWinsWithCreationLine);
+
+    /// <summary>Called by the level manager after every level scene transition request.</summary>
+    public void OnLevelSceneTransitionRequested() => SaveLocalSave();
+
+    public void UpdateDataForPlayFabTitleDataResult(IReadOnlyDictionary<string, string>? titleData) =>
+        _theUserData.UpdateDataForPlayFabTitleDataResult(titleData);
+
+    public void UpdateDataForPlayFabLoginResult(string playerId, CombinedInfoResultPayload? payload) =>
+        _theUserData.UpdateDataForPlayFabLoginResult(playerId, payload);
+
+    /// <summary>
+    /// Reads the save once at boot. Whatever happens it ends in <see cref="eUserDataManagerState.eNormal"/>, so the
+    /// load sequence goes on; a file that cannot be read is moved aside, never overwritten, and every key reads as
+    /// its default.
+    /// </summary>
+    public void LoadLocalSave()
+    {
+        _state = eUserDataManagerState.eLoading;
+        // Values set before the load are discarded, as they would be if a file were read.
+        _theUserData.StandUpUserData(WithoutLineEnd(ReadSaveText()));
+        _state = eUserDataManagerState.eNormal;
+    }
+
+    /// <summary>Asks for a save; callable at any time. Nothing is written while the store is unchanged.</summary>
+    public void SaveLocalSave()
+    {
+        if (!_theUserData.userDataDirty) return;
+        localSavePostponed = true;
+        if (_state != eUserDataManagerState.eNormal || inActOfSaving) return;
+        inActOfSaving = true;
+        localSavePostponed = false;
+        try
+        {
+            var plain = _theUserData.SitDownUserData();
+            var (output, encrypted) = GlobalSettings.ENCRYPT_SAVE_DATA ? EncryptVerified(plain) : (plain, false);
+            Write(output, encrypted);
+        }
+        finally
+        {
+            inActOfSaving = false;
+        }
+    }
+
+    void Write(string output, bool encrypted)
+    {
+        try
+        {
+            _files.Write(output, encrypted);
+            _theUserData.DataSaved();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The data stays dirty and goes out at the next trigger; the previous save is untouched.
+            Utility.DebugWarning("SaveLocalSave opening file for writing failed: " + (encrypted ? _files.SecurePath : _files.PlainPath));
+        }
+    }
+
+    /// <summary>The encrypted text when it decrypts back to the plain text, else the plain text for the plain file.</summary>
+    (string Output, bool Encrypted) EncryptVerified(string plain)
+    {
+        try
+        {
+            var encrypted = Utility_Crypto_Encryptor.StaticEncrypt(plain);
+            if (Utility_Crypto_Encryptor.StaticDecrypt(encrypted) == plain) return (encrypted, true);
+        }
+        catch (Exception e) when (IsCipherTrouble(e))
+        {
+            Utility.DebugWarning("SaveLocalSave could not encrypt: " + e.Message);
+        }
+        World.Services.Analytics.ErrorEvent(ErrorSeverity.Warning, ENCRYPT_DECRYPT_CORRUPTION_EVENT);
+        return (plain, false);
+    }
+
+    string ReadSaveText()
+    {
+        foreach (var (path, encrypted) in _files.FilesToLoad())
+        {
+            try
+            {
+                var text = File.ReadAllText(path);
+                if (string.IsNullOrWhiteSpace(text)) return "";
+                return encrypted ? Utility_Crypto_Encryptor.StaticDecrypt(text) : text;
+            }
+            catch (Exception e) when (IsCipherTrouble(e) || e is IOException or UnauthorizedAccessException)
+            {
+                SetAside(path, e);
+            }
+        }
+        return "";
+    }
+
+    void SetAside(string path, Exception reason)
+    {
+        World.Services.Analytics.ErrorEvent(ErrorSeverity.Warning, UNREADABLE_SAVE_EVENT);
+        string where;
+        try { where = "moved to " + UserDataFiles.MoveAside(path, Utility_Timers.TimeNow()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { where = "could not be moved aside: " + e.Message; }
+        Utility.DebugWarning($"LoadLocalSave could not read {path} ({reason.Message}); it {where}");
+    }
+
+    static bool IsCipherTrouble(Exception e) =>
+        e is FormatException or ArgumentException or CryptographicException or SaveKeySettingException;
+
+    /// <summary>One line feed at the end goes, and a carriage return only together with it.</summary>
+    static string WithoutLineEnd(string text)
+    {
+        if (!text.EndsWith('\n')) return text;
+        text = text[..^1];
+        return text.EndsWith('\r') ? text[..^1] : text;
+    }
+}

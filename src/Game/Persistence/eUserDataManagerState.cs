@@ -1,0 +1,13 @@
+namespace Glimmerkins.Game.Persistence;
+
+public enum eUserDataManagerState
+{
+    /// <summary>Store created, nothing loaded.</summary>
+    eInitial = 0,
+
+    /// <summary>Only inside <see cref="UserDataManager.LoadLocalSave"/>.</summary>
+    eLoading = 1,
+
+    /// <summary>Loaded; saving allowed.</summary>
+    eNormal = 2,
+}
