@@ -1,3 +1,4 @@
+using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Hosting;
@@ -16,6 +17,7 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(int seed = 1234, IDictionary<string, string?>? settings = null)
     {
+        ResetProcessStatics();
         DataFolder = Directory.CreateTempSubdirectory("glimmerkins-test-").FullName;
         Clock = new VirtualWallClock(Epoch);
         Log = new RecordingLog();
@@ -61,6 +63,18 @@ public sealed class GameHarness : IDisposable
     {
         if (!Host.RunUntil(condition, limitSeconds))
             throw new TimeoutException($"Not reached within {limitSeconds} s of game time: {what ?? "condition"}");
+    }
+
+    /// <summary>
+    /// Statics that live for a process (launch flag, build switches, cached device facts, the main-thread pump) as they
+    /// are in a fresh one. Managers' instances need no reset: disposing the world destroys them, which clears them.
+    /// </summary>
+    public static void ResetProcessStatics()
+    {
+        GlobalSettings.ResetForTests();
+        AppLaunch.ResetForTests();
+        Utility_Platform.ResetForTests();
+        MainThreadRunner.ResetForTests();
     }
 
     public void Dispose()

@@ -14,8 +14,8 @@ public sealed class AppLaunch : Behaviour
     /// <summary>True once the first launch scene has been created in this process; never reset.</summary>
     public static bool launched => _launched;
 
-    /// <summary>Test hook: a fresh process as far as the launch chain can tell.</summary>
-    internal static void ResetForTests() => _launched = false;
+    /// <summary>Test hook: a fresh process (or one already launched) as far as the launch chain can tell.</summary>
+    internal static void ResetForTests(bool launched = false) => _launched = launched;
 
     protected override void Awake()
     {

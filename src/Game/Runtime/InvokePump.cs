@@ -27,6 +27,12 @@ public sealed class InvokePump : WaitHandle
 
     public bool IsClosed => _threadId == 0;
 
+    /// <summary>Calls posted and not yet run.</summary>
+    public int PendingCount
+    {
+        get { lock (_invokeLock) return _invoking.Count; }
+    }
+
     /// <summary>True when the pump is open and the calling thread is not its owner.</summary>
     public bool InvokeRequired
     {
