@@ -1,4 +1,5 @@
 using System.Collections;
+using Glimmerkins.Game.Persistence;
 using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Boot;
@@ -17,6 +18,11 @@ public sealed partial class FTUIRTUIManager
         DisallowRTUI(LoadSequenceTaskKey);
         try
         {
+            if (fromBoot && UserDataManager.Instance is { } userData)
+            {
+                userData.LoadLocalSave();
+                yield return new WaitUntil(userData.FinishedInitialLoad);
+            }
             var scenes = World.Scenes;
             var main = fromBoot ? scenes.LoadSceneAsync(MainFrameworkScene, LoadSceneMode.Additive) : null;
             var location = scenes.LoadSceneAsync(FirstLocationScene, LoadSceneMode.Single);

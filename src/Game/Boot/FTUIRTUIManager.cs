@@ -8,11 +8,12 @@ namespace Glimmerkins.Game.Boot;
 /// or minigames.
 /// <para>
 /// TEMPORARY: <see cref="LoadSequence"/> is a stand-in until the full sequence is built. It holds the lockout key
-/// "LoadSequenceTask" for its whole run; at boot it starts loading "Framework - Application Main" additively; it then
-/// starts loading "Location - Nest Knoll Top - Main" in single mode with activation held, waits until the main scene
-/// is in, allows the activation and waits until the location has loaded, then releases the key. It shows no splash,
-/// logo, update prompt or first-run cards, loads no save and no HUD scenes, sends no analytics events and does not
-/// hand over to the game manager. With <c>fromBoot</c> false it loads only the location.
+/// "LoadSequenceTask" for its whole run. At boot it loads the local save (UserDataManager.LoadLocalSave) and waits
+/// for that first load to finish, then starts loading "Framework - Application Main" additively. It then starts
+/// loading "Location - Nest Knoll Top - Main" in single mode with activation held, waits until the main scene is in,
+/// allows the activation, waits until the location has loaded and releases the key. It shows no splash, logo, update
+/// prompt or first-run cards, loads no HUD scenes, plays no sounds, sends no analytics events and does not hand over
+/// to the game manager. With <c>fromBoot</c> false it loads only the location.
 /// </para>
 /// </summary>
 public sealed partial class FTUIRTUIManager : Behaviour

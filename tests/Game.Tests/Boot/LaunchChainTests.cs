@@ -1,5 +1,6 @@
 using System.Text;
 using Glimmerkins.Game.Boot;
+using Glimmerkins.Game.Persistence;
 using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Scenes;
 using Glimmerkins.Platform.Services;
@@ -47,8 +48,9 @@ public class LaunchChainTests
         using var h = BootFrom(null);
 
         Assert.Equal(new[] { Location }, h.World.Scenes.LoadedScenes.Select(s => s.Name));
-        Assert.Equal(new[] { "App Launch", "FTUIRTUIManager", "MainThreadRunner", "AppMain" },
+        Assert.Equal(new[] { "App Launch", "FTUIRTUIManager", "MainThreadRunner", "UserDataManager", "AppMain" },
             h.World.Scenes.PersistentScene.RootObjects.Select(o => o.Name));
+        Assert.True(UserDataManager.Instance?.FinishedInitialLoad());
         foreach (var name in new[] { "bix", "zuri", "wuwu", "fendle" })
             Assert.NotNull(h.World.Find("Mopples/" + name));
         Assert.False(h.World.Screen.MultiTouchEnabled);
@@ -72,6 +74,7 @@ public class LaunchChainTests
         Assert.Single(fromLocation.World.FindObjectsOfType<FTUIRTUIManager>(includeInactive: true));
         Assert.Single(fromLocation.World.FindObjectsOfType<AppMain>(includeInactive: true));
         Assert.Single(fromLocation.World.FindObjectsOfType<MainThreadRunner>(includeInactive: true));
+        Assert.Single(fromLocation.World.FindObjectsOfType<UserDataManager>(includeInactive: true));
         Assert.Empty(fromLocation.Log.Errors);
     }
 
