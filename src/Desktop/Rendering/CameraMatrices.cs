@@ -1,0 +1,42 @@
+using System.Numerics;
+using Glimmerkins.Platform.Rendering;
+
+namespace Glimmerkins.Desktop.Rendering;
+
+/// <summary>
+/// View and projection of a camera for OpenGL (clip depth -1..1), in System.Numerics' row-vector form.
+/// raylib's matrices are column-vector, so each one crosses over transposed (<see cref="ToRaylib"/>).
+/// </summary>
+public static class CameraMatrices
+{
+    public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
+
+    public static Matrix4x4 View(Camera camera)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        return Matrix4x4.CreateLookAt(position, position + t.Forward, t.Up);
+    }
+
+    /// <summary>Perspective with a vertical field of view; odd settings from content are clamped rather than producing a broken frame.</summary>
+    public static Matrix4x4 Projection(Camera camera, float aspect)
+    {
+        var (near, far) = ClipRange(camera);
+        float fov = Math.Clamp(camera.fieldOfView, 1f, 179f) * (MathF.PI / 180f);
+        float f = 1f / MathF.Tan(fov / 2f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    public static (float Near, float Far) ClipRange(Camera camera)
+    {
+        float near = MathF.Max(camera.nearClip, 0.001f);
+        float far = MathF.Max(camera.farClip, near * 2f);
+        return (near, far);
+    }
+
+    public static float TanHalfFov(Camera camera) => MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * (MathF.PI / 360f));
+}

@@ -1,0 +1,79 @@
+using Glimmerkins.Desktop.Window;
+using Glimmerkins.Platform.Scenes;
+using Raylib_cs;
+
+namespace Glimmerkins.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The one window of the test process (raylib drives a single window), with a world drawn by the scene renderer.
+/// Each test calls <see cref="Reset"/> to get an empty world back, builds its scene, and reads back a screenshot.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    public const int Width = 1280, Height = 720;
+    readonly string _shots = Directory.CreateTempSubdirectory("glimmerkins-render-").FullName;
+    DesktopHost? _host;
+    int _shot;
+
+    public World World => Host.World;
+
+    public DesktopHost Host
+    {
+        get
+        {
+            if (_host != null) return _host;
+            DisplayServer.EnsureDisplay();
+            _host = new DesktopHost(new World(), new WindowOptions { Width = Width, Height = Height, FrameRateCap = 0 });
+            _host.AddPass(new Glimmerkins.Desktop.Rendering.SceneRenderer());
+            return _host;
+        }
+    }
+
+    /// <summary>Destroys every object of the last test and puts lighting, sky, quality and window size back.</summary>
+    public World Reset()
+    {
+        var world = World;
+        world.MakeCurrent();
+        foreach (var scene in world.Scenes.AllScenes.ToArray())
+            foreach (var root in scene.RootObjects.ToArray()) Component.Destroy(root);
+        if (Raylib.GetScreenWidth() != Width || Raylib.GetScreenHeight() != Height) Resize(Width, Height);
+        Host.RunFrame();
+        var fresh = new RenderEnvironment();
+        world.Render.AmbientColor = fresh.AmbientColor;
+        world.Render.AmbientIntensity = fresh.AmbientIntensity;
+        world.Render.QualityLevel = fresh.QualityLevel;
+        world.Render.Sky.TopColor = fresh.Sky.TopColor;
+        world.Render.Sky.HorizonColor = fresh.Sky.HorizonColor;
+        world.Render.Sky.BottomColor = fresh.Sky.BottomColor;
+        world.Render.Sky.Exposure = fresh.Sky.Exposure;
+        world.Render.Sky.Tint = fresh.Sky.Tint;
+        return world;
+    }
+
+    public void Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        // The new size arrives with the window system's next events, which a frame polls.
+        for (int i = 0; i < 50 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        {
+            Host.RunFrame();
+            Thread.Sleep(10);
+        }
+    }
+
+    /// <summary>Runs a few frames (starts, enables) and saves what the window shows, read back as an image.</summary>
+    public Screenshot Capture(int frames = 2)
+    {
+        for (int i = 0; i < frames; i++) Host.RunFrame();
+        var path = Path.Combine(_shots, $"frame-{++_shot}.png");
+        Host.Screenshot(path);
+        return new Screenshot(path);
+    }
+
+    public void Dispose()
+    {
+        _host?.World.Shutdown();
+        _host?.Dispose();
+        try { Directory.Delete(_shots, recursive: true); } catch (IOException) { }
+    }
+}
