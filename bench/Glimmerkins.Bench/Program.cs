@@ -1,6 +1,18 @@
+using BenchmarkDotNet.Running;
+
 namespace Glimmerkins.Bench;
 
+/// <summary>
+/// BenchmarkDotNet over every benchmark class here (run with -c Release), or with <c>--quick [filter]</c> a
+/// stopwatch pass over every <see cref="IQuickMeasure"/>, one line per figure, for use without a benchmark run.
+/// </summary>
 static class Program
 {
-    static int Main(string[] args) => 0;
+    static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--quick")
+            return QuickRunner.Run(args.Length > 1 ? args[1] : null, Console.Out, Console.Error);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -124,7 +124,7 @@ public sealed class FrameTaskScheduler
         }
         if (t.ResumeWhen != null)
         {
-            if (!t.ResumeWhen()) return false;
+            if (t.ResumeWhen() != t.ResumeWhenValue) return false;
             t.ResumeWhen = null;
         }
         return true;
@@ -177,8 +177,9 @@ public sealed class FrameTaskScheduler
             case WaitForSeconds w: t.ResumeGameTime = time.Now + w.Seconds; break;
             case WaitForSecondsRealtime w: t.ResumeRealTime = time.RealNow + w.Seconds; break;
             case WaitForFrames w: t.ResumeFrame = time.FrameCount + Math.Max(1, w.Frames); break;
-            case WaitUntil w: t.ResumeWhen = w.Condition; break;
-            case WaitWhile w: t.ResumeWhen = () => !w.Condition(); break;
+            // No lambda here: a closure over a case variable is allocated on every yield, whatever the case.
+            case WaitUntil w: (t.ResumeWhen, t.ResumeWhenValue) = (w.Condition, true); break;
+            case WaitWhile w: (t.ResumeWhen, t.ResumeWhenValue) = (w.Condition, false); break;
             case TaskHandle other:
                 t.ResumeAfter = other;
                 if (other.IsRunning) (other.Waiters ??= new()).Add(t);

@@ -18,6 +18,7 @@ public sealed class TaskHandle
     internal double ResumeGameTime = double.NegativeInfinity;
     internal double ResumeRealTime = double.NegativeInfinity;
     internal Func<bool>? ResumeWhen;
+    internal bool ResumeWhenValue;
     internal TaskHandle? ResumeAfter;
 
     /// <summary>Tasks that yielded this one, to resume in the frame it ends.</summary>
