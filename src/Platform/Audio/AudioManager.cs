@@ -1,0 +1,136 @@
+using Glimmerkins.Platform.Content;
+using Glimmerkins.Platform.Scenes;
+
+namespace Glimmerkins.Platform.Audio;
+
+/// <summary>
+/// The audio layer of a world: sound groups and playlists by name, named playlist controllers (among them the
+/// persistent one), the stored mixer and music volumes, and the mixer that feeds the output.
+/// <para>
+/// It is a service of the world rather than a scene object: sounds are needed from the first frame of the launch
+/// scene, must outlive every scene load, and should not depend on content remembering to place a manager. The world
+/// drives it once per frame (after the frame's logic); every query also brings it up to the frame's real time
+/// first, so a sound that has just run out is already seen as finished by the code of the frame it ended in.
+/// </para>
+/// </summary>
+public sealed partial class AudioManager : IDisposable
+{
+    public const string PersistentControllerName = "PlaylistControllerPersistent";
+
+    /// <summary>Sound-group voices that play at once; beyond it the oldest gives way. Music does not count.</summary>
+    public const int MaxSoundVoices = 32;
+
+    readonly World _world;
+    readonly AudioMixer _mixer;
+    readonly bool _rendering;
+    readonly List<PlayingSound> _playing = new();
+    double _clock;
+    bool _syncing;
+    bool _disposed;
+
+    public AudioManager(World world, IAudioOutput output, AudioVolumes volumes, ClipLibrary clips, IRandomSource? random = null)
+    {
+        _world = world;
+        Output = output;
+        Volumes = volumes;
+        Clips = clips;
+        // Variations and ranges draw from dice of their own, so a sound played or not does not shift the game's.
+        _random = random ?? new SeededRandom(0x50D);
+        _mixer = new AudioMixer(output.SampleRate);
+        _rendering = output.Open(_mixer);
+        _clock = world.Time.RealNow;
+        volumes.Changed += PushGains;
+        world.FrameEnded += Sync;
+        PersistentController = CreatePlaylistController(PersistentControllerName)!;
+    }
+
+    /// <summary>The audio layer of <paramref name="world"/>, made on first use with the registered output (silent without one).</summary>
+    public static AudioManager For(World world) =>
+        world.Services.Get<AudioManager>() ?? Install(world, world.Services.Get<IAudioOutput>() ?? new SilentAudioOutput());
+
+    /// <summary>The audio layer of the running world.</summary>
+    public static AudioManager Current => For(World.Current);
+
+    /// <summary>
+    /// Makes the audio layer of <paramref name="world"/> on <paramref name="output"/>: the banks and playlists of the
+    /// world's content, its sounds folder, and the volumes stored in the device's data folder.
+    /// </summary>
+    public static AudioManager Install(World world, IAudioOutput output)
+    {
+        world.Services.Get<AudioManager>()?.Dispose();
+        var services = world.Services;
+        var content = services.Get<ContentLibrary>();
+        var clips = new ClipLibrary(content == null ? null : Path.Combine(content.Root, "sounds"), services.Log);
+        var manager = new AudioManager(world, output, new AudioVolumes(services.Device.DataFolder, services.Log), clips);
+        if (content != null) manager.AddContent(content.Assets);
+        services.Set(manager);
+        return manager;
+    }
+
+    public IAudioOutput Output { get; }
+    public AudioVolumes Volumes { get; }
+    public ClipLibrary Clips { get; }
+    public AudioMixer Mixer => _mixer;
+
+    /// <summary>True while the app is in the background: every sound holds where it is.</summary>
+    public bool IsSuspended { get; private set; }
+
+    internal ILog? Log => _world.Services.Log;
+
+    /// <summary>Adds every sound bank and playlist file of the content.</summary>
+    public void AddContent(AssetCatalog assets)
+    {
+        foreach (var name in assets.NamesOf<SoundBank>())
+            if (assets.Find<SoundBank>(name) is { } bank) AddBank(bank);
+        foreach (var name in assets.NamesOf<Playlist>())
+            if (assets.Find<Playlist>(name) is { } playlist) AddPlaylist(playlist);
+    }
+
+    /// <summary>
+    /// Brings every sound up to the world's real time: the output renders the time that passed as things stood, then
+    /// sounds move on, finished ones end and playlists move to their next songs.
+    /// </summary>
+    internal void Sync()
+    {
+        if (_syncing || _disposed) return;
+        double now = _world.Time.RealNow;
+        bool suspended = _world.IsPaused;
+        if (now <= _clock && suspended == IsSuspended) return;
+        _syncing = true;
+        try
+        {
+            double elapsed = Math.Max(0, now - _clock);
+            _clock = now;
+            if (_rendering) Output.Advance(elapsed);
+            IsSuspended = suspended;
+            int kept = 0;
+            for (int i = 0; i < _playing.Count; i++)
+            {
+                var sound = _playing[i];
+                if (sound.Advance(elapsed)) _playing[kept++] = sound;
+            }
+            _playing.RemoveRange(kept, _playing.Count - kept);
+            for (int i = 0; i < _controllerList.Count; i++) _controllerList[i].Advance();
+            PushGains();
+        }
+        finally
+        {
+            _syncing = false;
+        }
+    }
+
+    void PushGains()
+    {
+        for (int i = 0; i < _playing.Count; i++) _playing[i].PushGain();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.FrameEnded -= Sync;
+        Volumes.Changed -= PushGains;
+        Output.Dispose();
+        if (_world.Services.Get<AudioManager>() == this) _world.Services.Set<AudioManager>(null!);
+    }
+}

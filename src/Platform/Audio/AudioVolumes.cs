@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Glimmerkins.Platform.Audio;
+
+/// <summary>
+/// The mixer volume (every sound group) and the music volume (every playlist), each in [0, 1] or not stored yet,
+/// kept in a small file of their own in the data folder and written whenever one changes.
+/// </summary>
+public sealed class AudioVolumes
+{
+    public const string FileName = "audio-volumes.json";
+
+    /// <summary>
+    /// The level a volume has until one is stored: the middle, where a volume slider starts, so the first sounds of a
+    /// first run are no louder than the ones after the first stored change.
+    /// </summary>
+    public const float DefaultLevel = 0.5f;
+
+    readonly string? _path;
+    readonly ILog? _log;
+    float? _mixer;
+    float? _music;
+
+    /// <summary>Reads the stored volumes from <paramref name="dataFolder"/>; without a folder nothing is kept between runs.</summary>
+    public AudioVolumes(string? dataFolder, ILog? log = null)
+    {
+        _log = log;
+        if (string.IsNullOrEmpty(dataFolder)) return;
+        _path = Path.Combine(dataFolder, FileName);
+        Load();
+    }
+
+    /// <summary>Raised after either volume changed.</summary>
+    public event Action? Changed;
+
+    /// <summary>The stored mixer volume; setting null forgets it.</summary>
+    public float? Mixer
+    {
+        get => _mixer;
+        set => Set(ref _mixer, value);
+    }
+
+    /// <summary>The stored music volume; setting null forgets it.</summary>
+    public float? Music
+    {
+        get => _music;
+        set => Set(ref _music, value);
+    }
+
+    public float MixerLevel => _mixer ?? DefaultLevel;
+    public float MusicLevel => _music ?? DefaultLevel;
+
+    void Set(ref float? field, float? value)
+    {
+        if (value is { } v && float.IsNaN(v)) return;
+        var clamped = value is { } c ? Math.Clamp(c, 0f, 1f) : (float?)null;
+        if (field == clamped) return;
+        field = clamped;
+        Save();
+        Changed?.Invoke();
+    }
+
+    void Load()
+    {
+        if (_path == null || !File.Exists(_path)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject;
+            _mixer = Read(root, "mixer");
+            _music = Read(root, "music");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            _log?.Warning($"Audio volumes in '{_path}' could not be read ({e.Message}); using the defaults.");
+        }
+    }
+
+    static float? Read(JsonObject? root, string key) =>
+        root?[key] is JsonValue value && value.TryGetValue<double>(out var d) && double.IsFinite(d) ? Math.Clamp((float)d, 0f, 1f) : null;
+
+    void Save()
+    {
+        if (_path == null) return;
+        var root = new JsonObject();
+        if (_mixer is { } mixer) root["mixer"] = Math.Round(mixer, 4);
+        if (_music is { } music) root["music"] = Math.Round(music, 4);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            // Write beside and swap, so a crash mid-write leaves the old file rather than half a new one.
+            var temp = _path + ".tmp";
+            File.WriteAllText(temp, root.ToJsonString());
+            File.Move(temp, _path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"Audio volumes could not be saved to '{_path}': {e.Message}");
+        }
+    }
+
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"mixer {_mixer?.ToString() ?? "unset"}, music {_music?.ToString() ?? "unset"}");
+}

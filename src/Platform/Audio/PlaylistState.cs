@@ -1,0 +1,12 @@
+namespace Glimmerkins.Platform.Audio;
+
+public enum PlaylistState
+{
+    Stopped,
+    Playing,
+
+    /// <summary>One song is fading into another.</summary>
+    CrossFading,
+
+    Paused,
+}

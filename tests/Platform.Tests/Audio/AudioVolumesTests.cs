@@ -1,0 +1,65 @@
+using Glimmerkins.Platform.Audio;
+
+namespace Glimmerkins.Platform.Tests.Audio;
+
+public sealed class AudioVolumesTests : IDisposable
+{
+    readonly string _folder = Directory.CreateTempSubdirectory("glimmerkins-volumes-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Nothing_is_stored_at_first_and_both_levels_start_at_the_middle()
+    {
+        var volumes = new AudioVolumes(_folder);
+        Assert.Equal((null, null), (volumes.Mixer, volumes.Music));
+        Assert.Equal((0.5f, 0.5f), (volumes.MixerLevel, volumes.MusicLevel));
+        Assert.False(File.Exists(Path.Combine(_folder, AudioVolumes.FileName)));
+    }
+
+    [Fact]
+    public void Stored_volumes_are_there_in_the_next_run_and_null_forgets_one()
+    {
+        var first = new AudioVolumes(_folder) { Mixer = 0.2f, Music = 0.7f };
+        first.Music = null;
+
+        var next = new AudioVolumes(_folder);
+        Assert.Equal((0.2f, (float?)null), (next.Mixer, next.Music));
+    }
+
+    [Theory]
+    [InlineData(1.5f, 1f)]
+    [InlineData(-0.25f, 0f)]
+    [InlineData(float.NaN, null)]
+    public void Values_outside_zero_to_one_are_clamped_and_nan_is_ignored(float given, float? stored)
+    {
+        var volumes = new AudioVolumes(_folder) { Mixer = given };
+        Assert.Equal(stored, volumes.Mixer);
+        Assert.Equal(stored, new AudioVolumes(_folder).Mixer);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"mixer\": \"loud\", \"music\": 7}")]
+    public void A_damaged_file_gives_the_defaults_or_the_values_that_make_sense(string text)
+    {
+        File.WriteAllText(Path.Combine(_folder, AudioVolumes.FileName), text);
+        var log = new RecordingLog();
+        var volumes = new AudioVolumes(_folder, log);
+        Assert.Null(volumes.Mixer);
+        Assert.True(volumes.Music is null or 1f);
+    }
+
+    [Fact]
+    public void Changes_are_announced_once_per_real_change()
+    {
+        var volumes = new AudioVolumes(_folder);
+        int changes = 0;
+        volumes.Changed += () => changes++;
+        volumes.Mixer = 0.3f;
+        volumes.Mixer = 0.3f;
+        volumes.Music = 0.3f;
+        Assert.Equal(2, changes);
+    }
+}
