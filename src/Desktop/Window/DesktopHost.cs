@@ -84,7 +84,9 @@ public sealed class DesktopHost : IGameHost, IDisposable
         foreach (var pass in _passes) pass.Draw(World, w, h);
         if (_pendingScreenshot != null)
         {
-            // Read the frame before it is presented: after the swap the back buffer holds nothing reliable.
+            // Read the frame before it is presented: after the swap the back buffer holds nothing reliable. Shapes
+            // still queued in raylib's batch are drawn first, or the saved frame would miss them.
+            Rlgl.DrawRenderBatchActive();
             SaveScreen(_pendingScreenshot);
             _pendingScreenshot = null;
         }

@@ -176,6 +176,17 @@ public sealed class SceneRendererTests
         Assert.InRange(across, down * 0.93, down * 1.07);
     }
 
+    [WindowFact]
+    public void Screenshot_holds_what_later_passes_drew()
+    {
+        StandardScene(out _);
+        _window.Marker.Colour = new Raylib_cs.Color(255, 0, 255, 255);
+
+        using var shot = _window.Capture();
+
+        Assert.Equal(new Pixel(255, 0, 255), shot[5, 5]);
+    }
+
     static int RedRun(Screenshot shot, int x, int y, int dx, int dy)
     {
         int n = 0;

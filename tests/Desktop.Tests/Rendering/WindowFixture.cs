@@ -17,6 +17,9 @@ public sealed class WindowFixture : IDisposable
 
     public World World => Host.World;
 
+    /// <summary>A square drawn over the scene in the top left corner while it has a colour.</summary>
+    public MarkerPass Marker { get; } = new();
+
     public DesktopHost Host
     {
         get
@@ -25,6 +28,7 @@ public sealed class WindowFixture : IDisposable
             DisplayServer.EnsureDisplay();
             _host = new DesktopHost(new World(), new WindowOptions { Width = Width, Height = Height, FrameRateCap = 0 });
             _host.AddPass(new Glimmerkins.Desktop.Rendering.SceneRenderer());
+            _host.AddPass(Marker);
             return _host;
         }
     }
@@ -36,6 +40,7 @@ public sealed class WindowFixture : IDisposable
         world.MakeCurrent();
         foreach (var scene in world.Scenes.AllScenes.ToArray())
             foreach (var root in scene.RootObjects.ToArray()) Component.Destroy(root);
+        Marker.Colour = null;
         if (Raylib.GetScreenWidth() != Width || Raylib.GetScreenHeight() != Height) Resize(Width, Height);
         Host.RunFrame();
         var fresh = new RenderEnvironment();
