@@ -41,7 +41,8 @@ sealed class ValueReader
     public object? Read(YamlNode node, Type type)
     {
         var spot = SourceSpot.Of(_file, node);
-        if (node is YamlScalarNode { Value: null or "~" or "null" } && !type.IsValueType && type != typeof(string)) return null;
+        bool nullable = (!type.IsValueType && type != typeof(string)) || Nullable.GetUnderlyingType(type) != null;
+        if (nullable && node is YamlScalarNode { Value: null or "~" or "null" }) return null;
 
         if (type == typeof(string)) return DocumentReader.Scalar(_file, node);
         if (type == typeof(bool)) return ReadBool(_file, node);

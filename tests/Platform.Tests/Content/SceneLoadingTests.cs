@@ -72,7 +72,7 @@ public sealed class SceneLoadingTests : IDisposable
                 children:
                   - name: Perch
                     components:
-                      - Critter: {Friend: ../, Title: perch}
+                      - Critter: {Friend: ../, Title: perch, Maybe: ~, Sound: null}
               - name: Other
             """);
 
@@ -103,6 +103,7 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal([3, 1, 2], c.Numbers);
         Assert.Equal(42, c.Secret);
         Assert.Same(nest, On<Critter>(scene, "Nest/Perch").Friend);
+        Assert.Equal((null, null), (On<Critter>(scene, "Nest/Perch").Maybe, On<Critter>(scene, "Nest/Perch").Sound));
         Assert.True(c.FriendSetAtAwake);
     }
 
