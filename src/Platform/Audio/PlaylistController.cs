@@ -30,6 +30,9 @@ public sealed class PlaylistController
 
     public int CurrentSongIndex { get; private set; }
 
+    /// <summary>Seconds into the current song (0 while stopped).</summary>
+    public double SongPosition => _song?.Position ?? 0;
+
     public PlaylistState State
     {
         get
