@@ -18,7 +18,7 @@ public sealed class TaskHandle
     internal double ResumeGameTime = double.NegativeInfinity;
     internal double ResumeRealTime = double.NegativeInfinity;
     internal Func<bool>? ResumeWhen;
-    internal bool ResumeWhenValue;
+    internal bool ResumeWhenValue; // the condition's value that lets it go on: true to wait until, false to wait while
     internal TaskHandle? ResumeAfter;
 
     /// <summary>Tasks that yielded this one, to resume in the frame it ends.</summary>
