@@ -3,4 +3,4 @@ using System.Numerics;
 namespace Glimmerkins.Desktop.Rendering;
 
 /// <summary>A soft round shadow lying on a surface: where its middle is, how wide, how dark.</summary>
-public readonly record struct BlobShadow(Vector3 Centre, float Radius, float Alpha);
+internal readonly record struct BlobShadow(Vector3 Centre, float Radius, float Alpha);

@@ -7,7 +7,7 @@ namespace Glimmerkins.Desktop.Rendering;
 /// ground (y = 0) when nothing is below, a little wider than the object, fading and shrinking as it rises. The shadow
 /// falls along the world's shadow direction (straight down unless a location tilts it).
 /// </summary>
-public static class BlobShadowPlanner
+internal static class BlobShadowPlanner
 {
     /// <summary>How dark a shadow is when its object touches the surface.</summary>
     public const float ContactAlpha = 0.5f;

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Glimmerkins.Desktop.Rendering;
 
 /// <summary>Draws a flat disc as a soft round shadow: darkest in the middle, fading to nothing at the rim.</summary>
-public sealed class BlobShadowShader : IDisposable
+internal sealed class BlobShadowShader : IDisposable
 {
     const string Vertex = """
         #version 330

@@ -7,7 +7,7 @@ namespace Glimmerkins.Desktop.Rendering;
 /// View and projection of a camera for OpenGL (clip depth -1..1), in System.Numerics' row-vector form.
 /// raylib's matrices are column-vector, so each one crosses over transposed (<see cref="ToRaylib"/>).
 /// </summary>
-public static class CameraMatrices
+internal static class CameraMatrices
 {
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Glimmerkins.Desktop.Rendering;
 
 /// <summary>Collects vertices and triangles of a mesh; quads and lathe strips keep one winding throughout.</summary>
-public sealed class GeometryBuilder
+internal sealed class GeometryBuilder
 {
     readonly List<Vector3> _positions = new();
     readonly List<Vector3> _normals = new();

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Glimmerkins.Desktop.Rendering;
 
 /// <summary>The built-in meshes on the graphics card, each generated and uploaded the first time it is drawn.</summary>
-public sealed class GpuMeshCache : IDisposable
+internal sealed class GpuMeshCache : IDisposable
 {
     readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
     readonly bool[] _loaded = new bool[Enum.GetValues<PrimitiveMesh>().Length];

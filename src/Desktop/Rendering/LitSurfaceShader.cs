@@ -8,7 +8,7 @@ namespace Glimmerkins.Desktop.Rendering;
 /// little brighter from the sky than from the ground, and a rim of sky light along the edges. Colours come in as
 /// written (sRGB), are lit in linear light and go out as sRGB again.
 /// </summary>
-public sealed class LitSurfaceShader : IDisposable
+internal sealed class LitSurfaceShader : IDisposable
 {
     const string Vertex = """
         #version 330

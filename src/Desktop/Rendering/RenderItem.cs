@@ -4,7 +4,7 @@ using Glimmerkins.Platform.Rendering;
 namespace Glimmerkins.Desktop.Rendering;
 
 /// <summary>One renderer as drawn this frame: its world matrix and the world box around it.</summary>
-public struct RenderItem
+internal struct RenderItem
 {
     public MeshRenderer Renderer;
     public Matrix4x4 World;

@@ -7,7 +7,7 @@ namespace Glimmerkins.Desktop.Rendering;
 /// The renderers to draw this frame, gathered once and shared by every camera. The arrays only grow, so a steady
 /// scene gathers without allocating.
 /// </summary>
-public sealed class RenderList
+internal sealed class RenderList
 {
     RenderItem[] _items = new RenderItem[64];
 

@@ -5,7 +5,7 @@ using Glimmerkins.Platform.Scenes;
 namespace Glimmerkins.Desktop.Rendering;
 
 /// <summary>The lighting of one frame in linear light: the main light, the ambient from above and below, and the rim.</summary>
-public readonly record struct SceneLight(Vector3 Direction, Vector3 Color, Vector3 AmbientSky, Vector3 AmbientGround, Vector3 Rim)
+internal readonly record struct SceneLight(Vector3 Direction, Vector3 Color, Vector3 AmbientSky, Vector3 AmbientGround, Vector3 Rim)
 {
     /// <summary>How much brighter the ambient is on surfaces facing the sky than on those facing the ground.</summary>
     const float SkySide = 1.1f, GroundSide = 0.7f;

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Glimmerkins.Desktop.Rendering;
 
 /// <summary>A compiled GLSL program with its uniform locations looked up once, and the material that draws meshes with it.</summary>
-public sealed class ShaderProgram : IDisposable
+internal sealed class ShaderProgram : IDisposable
 {
     readonly string _name;
     Material _material;

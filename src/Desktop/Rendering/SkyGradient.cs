@@ -7,7 +7,7 @@ namespace Glimmerkins.Desktop.Rendering;
 /// The sky's three colours after exposure and tint, and the curve between them by how far a view direction looks
 /// up or down. The sky shader evaluates the same curve per pixel.
 /// </summary>
-public readonly record struct SkyGradient(Color Top, Color Horizon, Color Bottom)
+internal readonly record struct SkyGradient(Color Top, Color Horizon, Color Bottom)
 {
     /// <summary>Below one, the colour leaves the horizon quickly: a thin bright band, then open sky.</summary>
     public const float UpCurve = 0.6f;

@@ -8,7 +8,7 @@ namespace Glimmerkins.Desktop.Rendering;
 /// Paints the gradient sky over the whole screen: each pixel takes the colour of the direction the camera looks
 /// through it, so the horizon stays level with the world when the camera tilts.
 /// </summary>
-public sealed class SkyShader : IDisposable
+internal sealed class SkyShader : IDisposable
 {
     const string Vertex = """
         #version 330
