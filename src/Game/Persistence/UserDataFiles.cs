@@ -60,6 +60,24 @@ public sealed class UserDataFiles
                 if (File.Exists(file)) yield return file;
     }
 
+    /// <summary>The save text a file holds: decrypted if it is the encrypted one, without one line end at its end.</summary>
+    /// <exception cref="IOException">The file could not be read.</exception>
+    /// <exception cref="Exception">Whatever <paramref name="decrypt"/> throws for a text it cannot decrypt.</exception>
+    public static string ReadSaveText(string path, bool encrypted, Func<string, string> decrypt)
+    {
+        var text = File.ReadAllText(path);
+        if (string.IsNullOrWhiteSpace(text)) return "";
+        return WithoutLineEnd(encrypted ? decrypt(text) : text);
+    }
+
+    /// <summary>One line feed at the end goes, and a carriage return only together with it.</summary>
+    public static string WithoutLineEnd(string text)
+    {
+        if (!text.EndsWith('\n')) return text;
+        text = text[..^1];
+        return text.EndsWith('\r') ? text[..^1] : text;
+    }
+
     /// <summary>Writes the save to one file of the pair and removes the other.</summary>
     /// <exception cref="IOException">The file could not be written; the previous save is untouched.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder or file may not be written; the previous save is untouched.</exception>

@@ -77,7 +77,7 @@ public sealed class UserDataManager : Behaviour
     {
         _state = eUserDataManagerState.eLoading;
         // Values set before the load are discarded, as they would be if a file were read.
-        _theUserData.StandUpUserData(WithoutLineEnd(ReadSaveText()));
+        _theUserData.StandUpUserData(ReadSaveText());
         _state = eUserDataManagerState.eNormal;
     }
 
@@ -137,9 +137,7 @@ public sealed class UserDataManager : Behaviour
         {
             try
             {
-                var text = File.ReadAllText(path);
-                if (string.IsNullOrWhiteSpace(text)) return "";
-                return encrypted ? Utility_Crypto_Encryptor.StaticDecrypt(text) : text;
+                return UserDataFiles.ReadSaveText(path, encrypted, Utility_Crypto_Encryptor.StaticDecrypt);
             }
             catch (Exception e) when (IsCipherTrouble(e) || e is IOException or UnauthorizedAccessException)
             {
@@ -160,12 +158,4 @@ public sealed class UserDataManager : Behaviour
 
     static bool IsCipherTrouble(Exception e) =>
         e is FormatException or ArgumentException or CryptographicException or SaveKeySettingException;
-
-    /// <summary>One line feed at the end goes, and a carriage return only together with it.</summary>
-    static string WithoutLineEnd(string text)
-    {
-        if (!text.EndsWith('\n')) return text;
-        text = text[..^1];
-        return text.EndsWith('\r') ? text[..^1] : text;
-    }
 }
