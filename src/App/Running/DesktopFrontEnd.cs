@@ -1,4 +1,5 @@
 using Glimmerkins.App.Settings;
+using Glimmerkins.Desktop.Rendering;
 using Glimmerkins.Desktop.Window;
 using Glimmerkins.Platform.Scenes;
 
@@ -10,6 +11,7 @@ static class DesktopFrontEnd
     public static DesktopHost Open(World world, AppOptions options)
     {
         var host = new DesktopHost(world, new WindowOptions { Fullscreen = options.Fullscreen, FrameRateCap = options.FrameRateCap });
+        host.AddPass(new SceneRenderer());
         return host;
     }
 }
