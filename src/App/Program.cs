@@ -1,5 +1,7 @@
 using Glimmerkins.App.Running;
+using Glimmerkins.App.Save;
 using Glimmerkins.App.Settings;
+using Glimmerkins.Game.Persistence;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Scripting;
 
@@ -9,6 +11,8 @@ static class Program
 {
     static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "save")
+            return SaveCommand.Run(args, ConfigurationSettings.Build([]), Console.Out, Console.Error, Console.In);
         try
         {
             var settings = ConfigurationSettings.Build(args);
@@ -22,6 +26,10 @@ static class Program
         catch (ScriptException e)
         {
             return Fail(e.Message, e.ExitCode);
+        }
+        catch (SaveKeySettingException e)
+        {
+            return Fail(e.Message, 1);
         }
         catch (ContentException e)
         {

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Glimmerkins.App.Platform;
 using Glimmerkins.App.Settings;
+using Glimmerkins.Game.Boot;
+using Glimmerkins.Game.Persistence;
 using Glimmerkins.Game.Runtime;
 using Glimmerkins.Game.Scripting;
 using Glimmerkins.Platform.Content;
@@ -27,6 +29,9 @@ public sealed class GameLauncher
 
     public int Run()
     {
+        // A bad save key stops start-up before any save is touched.
+        SaveKeySetting.Read(_settings);
+        GlobalSettings.ApplyDebugOverrides(_settings);
         var script = CompileScript();
         Directory.CreateDirectory(_options.DataFolder);
         using var analytics = _options.Headless ? null : new LocalFileAnalytics(_options.DataFolder);
