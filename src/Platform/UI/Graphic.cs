@@ -1,0 +1,24 @@
+using Glimmerkins.Platform.Rendering;
+using Glimmerkins.Platform.Scenes;
+
+namespace Glimmerkins.Platform.UI;
+
+/// <summary>Something a canvas draws in its object's rectangle; it can be touched when it is a raycast target.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color color = Color.White;
+    public bool raycastTarget = true;
+
+    /// <summary>A colour the controls multiply in (pressed and disabled looks); not authored.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>An opacity the controls multiply in (a toggle's check mark); not authored.</summary>
+    public float Opacity { get; set; } = 1f;
+
+    /// <summary>The colour to draw with under a group opacity of <paramref name="groupAlpha"/>.</summary>
+    public Color DrawColor(float groupAlpha)
+    {
+        var c = color * Tint;
+        return c with { A = c.A * Opacity * groupAlpha };
+    }
+}

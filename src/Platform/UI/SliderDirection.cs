@@ -1,0 +1,3 @@
+namespace Glimmerkins.Platform.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
