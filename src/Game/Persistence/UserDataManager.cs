@@ -18,7 +18,7 @@ public sealed class UserDataManager : Behaviour
     static UserDataManager? instance;
 
     eUserDataManagerState _state;
-    UserData _theUserData = new();
+    readonly UserData _theUserData = new();
     UserDataFiles _files = null!;
     bool inActOfSaving;
     bool localSavePostponed;
@@ -39,7 +39,6 @@ public sealed class UserDataManager : Behaviour
     {
         Singleton.Register(ref instance, this, SingletonVariant.LastWinsWithCreationLine);
         _state = eUserDataManagerState.eInitial;
-        _theUserData = new UserData();
         _files = new UserDataFiles(World.Services.Device.DataFolder);
         unsecurefileName = _files.PlainPath;
         secureFileName = _files.SecurePath;
