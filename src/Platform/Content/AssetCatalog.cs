@@ -36,13 +36,21 @@ public sealed class AssetCatalog
         {
             foreach (var ((t, n), asset) in _loaded)
                 if (n == name && asset != null && type.IsAssignableFrom(t)) return asset;
-            if (!_folders.TryGetValue(type, out var folder)) return null;
+            if (!_folders.TryGetValue(type, out var folder)) return FindAsSubtype(type, name);
             if (_loaded.TryGetValue((type, name), out var known)) return known;
             var file = Path.Combine(_root, folder, name + ".yaml");
             IAsset? loaded = File.Exists(file) ? Load(type, name, file) : null;
             _loaded[(type, name)] = loaded;
             return loaded;
         }
+    }
+
+    // A field typed by a base class (an animator's controller or override set) takes an asset of any registered subtype.
+    IAsset? FindAsSubtype(Type type, string name)
+    {
+        foreach (var registered in _folders.Keys.ToArray())
+            if (type.IsAssignableFrom(registered) && Find(registered, name) is { } found) return found;
+        return null;
     }
 
     /// <summary>Names of the files in a registered folder.</summary>
