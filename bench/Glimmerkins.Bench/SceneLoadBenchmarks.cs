@@ -120,8 +120,8 @@ public class SceneLoadBenchmarks : IQuickMeasure
             }
             Scene = scene;
             int objects = CountObjects(Load());
-            var (first, _) = Stopwatches.Mean(() => FirstLoad(), warmup: 5, iterations: 30);
-            var (later, bytes) = Stopwatches.Mean(() => Load(), warmup: 10, iterations: 100);
+            var (first, _) = Stopwatches.Mean(() => FirstLoad(), warmup: 5, iterations: 30, TimeSpan.FromSeconds(3));
+            var (later, bytes) = Stopwatches.Mean(() => Load(), warmup: 10, iterations: 100, TimeSpan.FromSeconds(1));
             var errors = ((RecordingLog)_world.Services.Log).Errors.Count();
             Cleanup();
             if (errors > 0) Console.Error.WriteLine($"scene load: '{scene}' logged {errors} errors while loading in a bare world.");

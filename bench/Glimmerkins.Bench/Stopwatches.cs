@@ -6,14 +6,16 @@ namespace Glimmerkins.Bench;
 public static class Stopwatches
 {
     // The JIT recompiles hot code with full optimisation only after it has run for a while (tiered compilation
-    // waits about 100 ms); warming up for longer than that keeps the slow first tier out of the figures.
-    static readonly TimeSpan MinimumWarmup = TimeSpan.FromMilliseconds(500);
+    // waits about 100 ms, and a library with many methods, like the YAML parser, takes seconds to settle);
+    // warming up for longer keeps the slow first tiers out of the figures.
+    static readonly TimeSpan DefaultWarmup = TimeSpan.FromMilliseconds(500);
 
     /// <summary>Mean time of one step in microseconds, and the bytes it allocates on average.</summary>
-    public static (double Microseconds, double BytesAllocated) Mean(Action step, int warmup, int iterations)
+    public static (double Microseconds, double BytesAllocated) Mean(Action step, int warmup, int iterations, TimeSpan? minimumWarmup = null)
     {
+        var least = minimumWarmup ?? DefaultWarmup;
         long warmupStarted = Stopwatch.GetTimestamp();
-        for (int i = 0; i < warmup || Stopwatch.GetElapsedTime(warmupStarted) < MinimumWarmup; i++) step();
+        for (int i = 0; i < warmup || Stopwatch.GetElapsedTime(warmupStarted) < least; i++) step();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
