@@ -1,0 +1,9 @@
+using Glimmerkins.Game.Input;
+
+namespace Glimmerkins.Game.Interaction;
+
+/// <summary>The receiver the touch recognizers call first on their object.</summary>
+public abstract class ObjectBehaviour : Behaviour
+{
+    public virtual void ObjectTapped(eUserInteractType interactType) { }
+}

@@ -1,0 +1,13 @@
+namespace Glimmerkins.Game.Interaction;
+
+/// <summary>A list played as a cutscene: no tapped target, taps refused, the main HUD hidden.</summary>
+public class CutsceneConfig
+{
+    public List<OneInteraction> interactionList = new();
+
+    public void ValidateEntry()
+    {
+        interactionList ??= new();
+        OneInteraction.ValidateAll(interactionList);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Glimmerkins.Game.Interaction;
+
+/// <summary>Scene objects all set active (or inactive) together, in list order.</summary>
+public class EnableDisableObjectConfig
+{
+    public bool enable;
+    public List<GameObject> enableDisableObjectList = new();
+}

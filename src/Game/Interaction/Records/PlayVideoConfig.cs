@@ -1,0 +1,9 @@
+namespace Glimmerkins.Game.Interaction;
+
+/// <summary>The windmill video category of a video step or of a camera transition towards one.</summary>
+public class PlayVideoConfig
+{
+    public eVideoPlaylistCategories videoToPlayCategory;
+
+    public void ValidateEntry() { }
+}

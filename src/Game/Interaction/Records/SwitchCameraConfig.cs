@@ -1,0 +1,9 @@
+using Glimmerkins.Platform.Rendering;
+
+namespace Glimmerkins.Game.Interaction;
+
+/// <summary>The level camera to make the active one.</summary>
+public class SwitchCameraConfig
+{
+    public Camera? newCamera;
+}

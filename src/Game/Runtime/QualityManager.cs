@@ -1,0 +1,185 @@
+using Glimmerkins.Game.Boot;
+using Glimmerkins.Game.Interaction;
+using Glimmerkins.Platform.Content;
+
+namespace Glimmerkins.Game.Runtime;
+
+public enum eQualityShiftDirection
+{
+    eShiftDown = 0,
+    eShiftUp = 1,
+    eShiftNone = 2,
+}
+
+/// <summary>
+/// Moves the quality level with the measured frame time while the child plays in the normal mode: up when the
+/// device runs comfortably above 35 frames per second, down below 20, two steps at once unless that would reverse the
+/// previous shift. Thirty frame times are summed in a ring; every fifteen frames the sum is sampled, and a shift
+/// needs all five samples fast (or slow), so at least 75 frames of steady play lie between shifts.
+/// </summary>
+public sealed class QualityManager : Behaviour
+{
+    public const int MIN_QUALITY_SHIFT = 1;
+    public const int MAX_QUALITY_SHIFT = 11;
+    public const float INITIAL_FRAME_ASSUMPTION = 1f / 30f;
+    public const float SHIFT_DOWN_THRESHOLD_FRAME = 0.05f;
+    public const float SHIFT_UP_THRESHOLD_FRAME = 0.028571429f;
+    public const int FRAMESTOAVERAGE = 30;
+    public const int FRAMESTOAVERAGE_HALFWAY = 15;
+    public const int AVERAGETOTRACK = 5;
+    public static bool ALLOW_QUALITY_SHIFT_LOGGING = true;
+
+    static QualityManager? instance;
+
+    float mfShiftUpTotal;
+    float mfShiftDownTotal;
+    float[] mRawFrameTimes = [];
+    float mRawFrameTimesTotal;
+    int mnRawFrameNextFrameIdx;
+    float[] mAvgFrameTimes = [];
+    int mnAvgFrameNextFrameIdx;
+    bool mbRecording;
+    eQualityShiftDirection lastShiftDirection = eQualityShiftDirection.eShiftNone;
+    QualityPresets? _presets;
+
+    public static QualityManager? Instance => instance;
+
+    public bool IsRecording => mbRecording;
+    public eQualityShiftDirection LastShiftDirection => lastShiftDirection;
+
+    /// <summary>The quality presets of the content, best last; none when the content has no list.</summary>
+    public QualityPresets? Presets => _presets;
+
+    /// <summary>The index of the preset in use, kept within the presets that exist.</summary>
+    public int QualityLevel
+    {
+        get => World.Render.QualityLevel;
+        set => World.Render.QualityLevel = _presets == null ? Math.Max(0, value) : Math.Clamp(value, 0, _presets.presets.Count - 1);
+    }
+
+    protected override void Awake()
+    {
+        Singleton.Register(ref instance, this, SingletonVariant.LastWins);
+        mRawFrameTimes = new float[FRAMESTOAVERAGE];
+        mAvgFrameTimes = new float[AVERAGETOTRACK];
+        mfShiftUpTotal = FRAMESTOAVERAGE * SHIFT_UP_THRESHOLD_FRAME;
+        mfShiftDownTotal = FRAMESTOAVERAGE * SHIFT_DOWN_THRESHOLD_FRAME;
+        _presets = World.Services.Get<ContentLibrary>()?.Assets.Find<QualityPresets>(QualityPresets.DefaultName);
+        if (_presets != null) QualityLevel = _presets.defaultLevel;
+        // Empty rings would read as a very fast device if recording began before the first level was ready.
+        ResetRecording();
+    }
+
+    /// <summary>Measures only in the normal mode; every other mode freezes the rings as they are.</summary>
+    public void NotifyOfGameModeChange(eGameMode mode)
+    {
+        if (GlobalSettings.ALLOW_QUALITY_SHIFT) mbRecording = mode == eGameMode.eNormal;
+    }
+
+    public void LevelReady() => ResetRecording();
+
+    public void ResetRecording()
+    {
+        Array.Fill(mRawFrameTimes, INITIAL_FRAME_ASSUMPTION);
+        mRawFrameTimesTotal = FRAMESTOAVERAGE * INITIAL_FRAME_ASSUMPTION;
+        mnRawFrameNextFrameIdx = 0;
+        Array.Fill(mAvgFrameTimes, mRawFrameTimesTotal);
+        mnAvgFrameNextFrameIdx = 0;
+    }
+
+    protected override void Update()
+    {
+        if (mbRecording) RecordFrame(World.Time.UnscaledDeltaTime);
+    }
+
+    internal void RecordFrame(float deltaTime)
+    {
+        mRawFrameTimesTotal += deltaTime - mRawFrameTimes[mnRawFrameNextFrameIdx];
+        mRawFrameTimes[mnRawFrameNextFrameIdx] = deltaTime;
+        mnRawFrameNextFrameIdx = (mnRawFrameNextFrameIdx + 1) % FRAMESTOAVERAGE;
+        if (mnRawFrameNextFrameIdx != 0 && mnRawFrameNextFrameIdx != FRAMESTOAVERAGE_HALFWAY) return;
+        mAvgFrameTimes[mnAvgFrameNextFrameIdx] = mRawFrameTimesTotal;
+        mnAvgFrameNextFrameIdx = (mnAvgFrameNextFrameIdx + 1) % AVERAGETOTRACK;
+        Evaluate();
+    }
+
+    void Evaluate()
+    {
+        int fast = 0, slow = 0;
+        foreach (var sample in mAvgFrameTimes)
+        {
+            if (sample < mfShiftUpTotal) fast++;
+            else if (sample > mfShiftDownTotal) slow++;
+        }
+        if (fast == AVERAGETOTRACK) ShiftUp();
+        else if (slow == AVERAGETOTRACK) ShiftDown();
+        // The desktop world has no terrain, so there is no height-map detail to keep coarse.
+    }
+
+    void ShiftUp()
+    {
+        int level = QualityLevel;
+        if (level < MAX_QUALITY_SHIFT)
+        {
+            QualityLevel = QualityLevel + 1;
+            Utility.ConditionalDebugLog(ALLOW_QUALITY_SHIFT_LOGGING, " Quality : IncreaseLevel");
+            if (lastShiftDirection != eQualityShiftDirection.eShiftDown && level < MAX_QUALITY_SHIFT - 1)
+            {
+                QualityLevel = QualityLevel + 1;
+                Utility.ConditionalDebugLog(ALLOW_QUALITY_SHIFT_LOGGING, " Quality : IncreaseLevel twice");
+            }
+        }
+        lastShiftDirection = eQualityShiftDirection.eShiftUp;
+        ResetRecording();
+    }
+
+    void ShiftDown()
+    {
+        int level = QualityLevel;
+        if (level > MIN_QUALITY_SHIFT)
+        {
+            QualityLevel = QualityLevel - 1;
+            Utility.ConditionalDebugLog(ALLOW_QUALITY_SHIFT_LOGGING, " Quality : DecreaseLevel");
+            if (lastShiftDirection != eQualityShiftDirection.eShiftUp && level > MIN_QUALITY_SHIFT + 1)
+            {
+                QualityLevel = QualityLevel - 1;
+                Utility.ConditionalDebugLog(ALLOW_QUALITY_SHIFT_LOGGING, " Quality : DecreaseLevel twice");
+            }
+        }
+        lastShiftDirection = eQualityShiftDirection.eShiftDown;
+        ResetRecording();
+    }
+}
+
+/// <summary>One quality level: how much the renderer draws.</summary>
+public sealed class QualityPreset
+{
+    public string name = "";
+
+    /// <summary>Fraction of the window's resolution the 3D world is drawn at.</summary>
+    public float renderScale = 1f;
+
+    /// <summary>Most particles alive at once across all effects.</summary>
+    public int particleBudget = 500;
+
+    /// <summary>Whether decorative renderers (optional detail) are drawn.</summary>
+    public bool decorativeDetail = true;
+
+    public bool antiAliasing = true;
+}
+
+/// <summary>The list of quality presets, worst first, and the level the game starts at.</summary>
+[AssetFolder("quality")]
+public sealed class QualityPresets : Asset
+{
+    public const string DefaultName = "presets";
+
+    public List<QualityPreset> presets = new();
+    public int defaultLevel;
+
+    protected override void OnLoaded(SourceSpot spot)
+    {
+        if (presets.Count == 0) throw spot.Error("a quality list needs at least one preset");
+        if (defaultLevel < 0 || defaultLevel >= presets.Count) throw spot.Error($"defaultLevel {defaultLevel} names no preset");
+    }
+}
