@@ -13,6 +13,11 @@ namespace Glimmerkins.Game.Tests;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
+    const string TestSaveKeySetting = "Persistence:SaveKey";
+
+    /// <summary>A fixed key for tests only; the app's key is its own setting.</summary>
+    public const string TestSaveKey = "dGVzdC1vbmx5LXNhdmUta2V5LTMyLWJ5dGVzLWxvbmc=";
+
     public static readonly DateTime Epoch = new(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc);
 
     public GameHarness(int seed = 1234, IDictionary<string, string?>? settings = null)
@@ -24,6 +29,8 @@ public sealed class GameHarness : IDisposable
         Analytics = new RecordingAnalytics();
         Device = new FixedDeviceFacts { DataFolder = DataFolder };
         Settings = new DictionarySettings(settings);
+        // Saves are encrypted as in the released app unless a test gives its own key (or none).
+        if (settings == null || !settings.ContainsKey(TestSaveKeySetting)) Settings[TestSaveKeySetting] = TestSaveKey;
         var services = new ServiceRegistry
         {
             Log = Log,
