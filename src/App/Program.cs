@@ -27,6 +27,10 @@ static class Program
         {
             return Fail(e.Message, e.ExitCode);
         }
+        catch (NoDisplayException e)
+        {
+            return Fail(e.Message, 1);
+        }
         catch (SaveKeySettingException e)
         {
             return Fail(e.Message, 1);

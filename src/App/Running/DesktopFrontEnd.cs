@@ -10,6 +10,10 @@ static class DesktopFrontEnd
 {
     public static DesktopHost Open(World world, AppOptions options)
     {
+        // Without a display the window library fails deep inside native code; say so plainly instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new NoDisplayException();
         var host = new DesktopHost(world, new WindowOptions { Fullscreen = options.Fullscreen, FrameRateCap = options.FrameRateCap });
         host.AddPass(new SceneRenderer());
         return host;
