@@ -57,6 +57,9 @@ public sealed class QualityManager : Behaviour
         set => World.Render.QualityLevel = _presets == null ? Math.Max(0, value) : Math.Clamp(value, 0, _presets.presets.Count - 1);
     }
 
+    /// <summary>Uses another list of presets (tests try lists longer than the content's).</summary>
+    internal void UsePresets(QualityPresets? presets) => _presets = presets;
+
     protected override void Awake()
     {
         Singleton.Register(ref instance, this, SingletonVariant.LastWins);

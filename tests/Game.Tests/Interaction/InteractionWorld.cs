@@ -36,6 +36,7 @@ sealed class InteractionWorld : IDisposable
             Analytics = Analytics,
             Device = new FixedDeviceFacts { DataFolder = _dataFolder },
         };
+        services.Set<IGameTrace>(Modes);
         World = new World(services);
         Host = new HeadlessHost(World, Clock, 1f / 60f);
         GameSounds.Played += Sounds.Add;
@@ -67,6 +68,15 @@ sealed class InteractionWorld : IDisposable
     public RecordingLog Log { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
     public List<string> Sounds { get; } = new();
+    public ModeTrace Modes { get; } = new();
+
+    /// <summary>Every mode switch, with the game time it happened at.</summary>
+    public sealed class ModeTrace : IGameTrace
+    {
+        public readonly List<(double Time, string Mode)> Switches = new();
+        public void ModeChanged(string mode) => Switches.Add((World.HasCurrent ? World.Current.Time.Now : 0, mode));
+        public IEnumerable<string> Names => Switches.Select(s => s.Mode);
+    }
     public GameManager Game { get; }
     public FTUIRTUIManager Rtui { get; }
     public HUDManager Hud { get; }
@@ -114,6 +124,8 @@ sealed class InteractionWorld : IDisposable
     /// <summary>An interactable prop with a ball collider and a swipe recognizer, optionally with an animator.</summary>
     public InteractableObject Prop(string name, Vector3 at, string objectName = "", bool animated = false)
     {
+        // Fields are set before creation callbacks run, as when content builds the object.
+        using var build = World.BeginBuild();
         var go = new GameObject(name) { Transform = { LocalPosition = at } };
         go.AddComponent<SphereCollider>().radius = 0.8f;
         go.AddComponent<TapAndSwipeRecognizer>();
