@@ -83,8 +83,10 @@ sealed class KeyframeCurve
     }
 
     /// <summary>
-    /// Catmull-Rom slopes inside the curve. At the ends the slope is flat, so one-shot moves settle softly, except on
-    /// a looping curve that ends where it starts, whose ends take the slope across the seam so the loop never jerks.
+    /// Slopes of a monotone spline: flat at a peak, a dip or a hold, so the curve never overshoots its keys; elsewhere
+    /// the slope through the two neighbours, limited so each segment keeps moving one way. At the ends the slope is
+    /// flat, so one-shot moves settle softly, except on a looping curve that ends where it starts, whose ends take
+    /// the slope across the seam so the loop never jerks.
     /// </summary>
     float[] Slopes(bool loop)
     {
@@ -93,18 +95,27 @@ sealed class KeyframeCurve
         if (n < 2) return m;
         for (int i = 1; i < n - 1; i++)
             for (int k = 0; k < w; k++)
-                m[i * w + k] = (_values[(i + 1) * w + k] - _values[(i - 1) * w + k]) / (_times[i + 1] - _times[i - 1]);
+                m[i * w + k] = Slope(_values[(i - 1) * w + k], _values[i * w + k], _values[(i + 1) * w + k],
+                    _times[i] - _times[i - 1], _times[i + 1] - _times[i]);
         if (loop && n > 2 && EndsMatch())
         {
-            float span = (_times[1] - _times[0]) + (_times[n - 1] - _times[n - 2]);
             for (int k = 0; k < w; k++)
             {
-                float slope = (_values[w + k] - _values[(n - 2) * w + k]) / span;
+                float slope = Slope(_values[(n - 2) * w + k], _values[k], _values[w + k], _times[n - 1] - _times[n - 2], _times[1] - _times[0]);
                 m[k] = slope;
                 m[(n - 1) * w + k] = slope;
             }
         }
         return m;
+    }
+
+    internal static float Slope(float before, float at, float after, float spanBefore, float spanAfter)
+    {
+        float d0 = (at - before) / spanBefore, d1 = (after - at) / spanAfter;
+        if (d0 * d1 <= 0) return 0;
+        float slope = (after - before) / (spanBefore + spanAfter);
+        float limit = 3 * MathF.Min(MathF.Abs(d0), MathF.Abs(d1));
+        return Math.Clamp(slope, -limit, limit);
     }
 
     bool EndsMatch()

@@ -1,0 +1,61 @@
+using System.Collections;
+using Glimmerkins.Game.Interaction;
+using Glimmerkins.Platform.Animation;
+
+namespace Glimmerkins.Game.Characters;
+
+/// <summary>
+/// The pose of a character waiting for the child to speak. Shortly after the recognizer starts working it moves
+/// into the thinking pose, each character after its own short wait, so the four do not move as one.
+/// </summary>
+public sealed class ExpectantIdle : MopplieStateMachineBehaviour
+{
+    public Animator? myAnimator;
+    public TaskHandle? moveTask;
+
+    ListenerList? _cancelling;
+    ListenerList? _beginThinking;
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo)
+    {
+        myAnimator = animator;
+        _cancelling = MoppleGroupRootAI.Instance?.mCancellingSpeechRecognitionEvent;
+        _cancelling?.AddListener(CancellingObjectSpeechInteraction);
+        _beginThinking = CharacterSeams.BeginThinkingEvent?.Invoke();
+        _beginThinking?.AddListener(MoveToThinking);
+        animator.Play(stateInfo.FullPathHash, Dice.Range(0f, 0.2f));
+        animator.SetFloat("IdleSpeedFactor", Dice.Range(0.85f, 1.1f));
+        animator.SetBool("IdleMirror", RandomBool());
+    }
+
+    public void MoveToThinking()
+    {
+        var group = MoppleGroupRootAI.Instance;
+        if (group == null) return;
+        // A second begin-thinking event replaces the pending move rather than leaving a stray one to fire later.
+        group.StopTask(moveTask);
+        moveTask = group.StartTask(MoveToThinkingAfter(Dice.Range(0f, 0.6f)));
+    }
+
+    IEnumerator MoveToThinkingAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        myAnimator?.SetTrigger("ObjectSpeechStartThinking");
+        moveTask = null;
+    }
+
+    public void CancellingObjectSpeechInteraction() => myAnimator?.SetTrigger("ObjectSpeechCancel");
+
+    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo)
+    {
+        _cancelling?.RemoveListener(CancellingObjectSpeechInteraction);
+        _beginThinking?.RemoveListener(MoveToThinking);
+        _cancelling = null;
+        _beginThinking = null;
+        if (moveTask != null)
+        {
+            MoppleGroupRootAI.Instance?.StopTask(moveTask);
+            moveTask = null;
+        }
+    }
+}

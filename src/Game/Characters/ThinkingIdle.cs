@@ -1,0 +1,29 @@
+using Glimmerkins.Game.Interaction;
+using Glimmerkins.Platform.Animation;
+
+namespace Glimmerkins.Game.Characters;
+
+/// <summary>The thinking pose while the recognizer works on the child's words.</summary>
+public sealed class ThinkingIdle : MopplieStateMachineBehaviour
+{
+    public Animator? myAnimator;
+
+    ListenerList? _cancelling;
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo)
+    {
+        myAnimator = animator;
+        _cancelling = MoppleGroupRootAI.Instance?.mCancellingSpeechRecognitionEvent;
+        _cancelling?.AddListener(CancellingObjectSpeechInteraction);
+        animator.SetFloat("IdleSpeedFactor", Dice.Range(0.85f, 1.1f));
+        animator.SetBool("IdleMirror", RandomBool());
+    }
+
+    public void CancellingObjectSpeechInteraction() => myAnimator?.SetTrigger("ObjectSpeechCancel");
+
+    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo)
+    {
+        _cancelling?.RemoveListener(CancellingObjectSpeechInteraction);
+        _cancelling = null;
+    }
+}
