@@ -1,7 +1,0 @@
-namespace Glimmerkins.Content.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void Builds() => Assert.True(true);
-}

@@ -1,0 +1,96 @@
+using Glimmerkins.Platform.Audio;
+using Glimmerkins.Tools.SoundGen.Dsp;
+
+namespace Glimmerkins.Tools.SoundGen;
+
+/// <summary>
+/// Makes every sound safe and even for small ears: no DC, gentle starts and ends, one loudness for every effect and
+/// voice line (music well below it), and peaks held under -1 dBFS by a soft look-ahead limiter.
+/// </summary>
+static class Mastering
+{
+    public const double SoundLoudness = -20;
+    public const double MusicLoudness = -33;
+    const double PeakCeilingDb = -1.6;
+    const double FileCeilingDb = -1.05;
+
+    public static float[] Sound(float[] s, bool trim = true) => Finish(s, SoundLoudness, trim, fadeIn: 0.012, fadeOut: 0.02);
+
+    public static float[] Loop(float[] s) => Finish(s, SoundLoudness, trim: false, fadeIn: 0.012, fadeOut: 0.012);
+
+    public static float[] Music(float[] s) => Finish(s, MusicLoudness, trim: false, fadeIn: 0, fadeOut: 0);
+
+    static float[] Finish(float[] input, double target, bool trim, double fadeIn, double fadeOut)
+    {
+        var s = Biquad.HighPass(30).Run((float[])input.Clone());
+        if (trim) s = Trim(s);
+        Fade(s, fadeIn, fadeOut);
+        float ceiling = (float)Math.Pow(10, PeakCeilingDb / 20);
+        for (int pass = 0; pass < 10; pass++)
+        {
+            double loudness = LoudnessMeter.Loudness(s, Signal.Rate);
+            double error = target - loudness;
+            if (Math.Abs(error) < 0.05 && LoudnessMeter.Peak(s) <= ceiling) break;
+            Signal.Scale(s, (float)Math.Pow(10, error / 20));
+            if (LoudnessMeter.Peak(s) > ceiling) Limit(s, ceiling);
+        }
+        return s;
+    }
+
+    /// <summary>Writes the file, then reads it back: the coding may add a little to the peaks, which is taken off again.</summary>
+    public static void Write(string path, float[] s)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        for (int attempt = 0; attempt < 6; attempt++)
+        {
+            WavFile.WriteImaAdpcm(path, s, Signal.Rate);
+            var back = WavFile.Read(path).Samples;
+            double over = LoudnessMeter.PeakDb(back) - FileCeilingDb;
+            if (over <= 0) return;
+            Signal.Scale(s, (float)Math.Pow(10, -(over + 0.1) / 20));
+        }
+        throw new InvalidOperationException($"{path}: the peak stays above {FileCeilingDb} dBFS");
+    }
+
+    static float[] Trim(float[] s)
+    {
+        float threshold = LoudnessMeter.Peak(s) * 0.003f;
+        int first = Array.FindIndex(s, x => Math.Abs(x) > threshold);
+        int last = Array.FindLastIndex(s, x => Math.Abs(x) > threshold);
+        if (first < 0) return s;
+        int pad = Signal.Frames(0.01);
+        first = Math.Max(0, first - pad);
+        last = Math.Min(s.Length - 1, last + 4 * pad);
+        return s[first..(last + 1)];
+    }
+
+    static void Fade(float[] s, double fadeIn, double fadeOut)
+    {
+        int up = Math.Min(s.Length / 2, Signal.Frames(fadeIn)), down = Math.Min(s.Length / 2, Signal.Frames(fadeOut));
+        for (int i = 0; i < up; i++) s[i] *= (float)Signal.Smooth(i / (double)up);
+        for (int i = 0; i < down; i++) s[s.Length - 1 - i] *= (float)Signal.Smooth(i / (double)down);
+    }
+
+    /// <summary>Holds peaks under the ceiling: the gain drops ahead of a peak over 3 ms and recovers over 80 ms.</summary>
+    static void Limit(float[] s, float ceiling)
+    {
+        int ahead = Signal.Frames(0.003);
+        var need = new float[s.Length];
+        for (int i = 0; i < s.Length; i++) need[i] = Math.Min(1f, ceiling / Math.Max(1e-9f, Math.Abs(s[i])));
+        var gain = new float[s.Length];
+        float g = 1f;
+        float release = (float)(1 / (0.08 * Signal.Rate));
+        for (int i = s.Length - 1; i >= 0; i--)
+        {
+            // Walking backwards, the gain reaches each dip ahead of time and climbs back after it.
+            g = Math.Min(need[i], Math.Min(1f, g + 1f / ahead));
+            gain[i] = g;
+        }
+        g = 1f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            g = Math.Min(gain[i], g + release);
+            s[i] *= g;
+        }
+    }
+}
