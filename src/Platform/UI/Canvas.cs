@@ -127,7 +127,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Lays the canvas out into its element list: what is drawn, in drawing order, and what can be touched.</summary>
-    internal List<UiElement> Rebuild()
+    public IReadOnlyList<UiElement> Rebuild()
     {
         CanvasLayout.Build(this, Elements);
         return Elements;
