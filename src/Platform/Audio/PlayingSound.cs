@@ -149,8 +149,9 @@ public sealed class PlayingSound
             }
         }
         if (Loop && Clip!.Length > 0) _position %= Clip.Length;
-        // Summed frame steps land a hair short of the clip's length; a microsecond is not worth another frame.
-        else if (_position >= Clip!.Length - 1e-6) { End(); return false; }
+        // Summed frame steps land a hair short of the clip's length; a microsecond is not worth another frame. A device
+        // that has already played the whole clip (frames were slow to come) ends it too.
+        else if (_position >= Clip!.Length - 1e-6 || _voice is { Done: true }) { End(); return false; }
         return true;
     }
 

@@ -3,14 +3,14 @@ using Glimmerkins.Platform.Scenes;
 namespace Glimmerkins.Platform.Audio;
 
 /// <summary>
-/// A named playlist controller that belongs to a scene: it exists while its object is enabled, optionally starts a
-/// playlist before its first frame, and stops with its scene.
+/// A named playlist controller that belongs to a scene: it exists while its component is enabled, starts its
+/// playlist (when one is named) each time it is enabled, and stops with its scene.
 /// </summary>
 public sealed class ScenePlaylistController : Behaviour
 {
     public string controllerName = "";
 
-    /// <summary>Started before the first frame when not empty.</summary>
+    /// <summary>Started on enabling when not empty.</summary>
     public string playlist = "";
 
     public PlaylistController? Controller { get; private set; }
@@ -23,10 +23,6 @@ public sealed class ScenePlaylistController : Behaviour
             return;
         }
         Controller = AudioManager.For(World).CreatePlaylistController(controllerName);
-    }
-
-    protected internal override void Start()
-    {
         if (Controller != null && !string.IsNullOrWhiteSpace(playlist)) Controller.Play(playlist);
     }
 

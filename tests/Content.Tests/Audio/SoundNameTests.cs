@@ -15,8 +15,9 @@ public sealed partial class SoundNameTests
     [GeneratedRegex(@"(?<!@)""((?:[^""\\\r\n]|\\.)*)""")]
     private static partial Regex StringLiteral();
 
-    [GeneratedRegex(@"^-?[0-9.]+$|^(true|false|True|False)$")]
-    private static partial Regex NumberOrFlag();
+    // Numbers, flags and enumeration values (eWindmill) sit under such keys too, and name no sound.
+    [GeneratedRegex(@"^-?[0-9.]+$|^(true|false|True|False)$|^e[A-Z]\w*$")]
+    private static partial Regex NotAName();
 
     [Theory]
     [InlineData("sfx_glimmerkins_tap_01")]
@@ -101,7 +102,7 @@ public sealed partial class SoundNameTests
     /// <summary>Values of fields that hold sound or playlist names, whatever they look like.</summary>
     static string? UnknownUnderKey(string? key, string value)
     {
-        if (key == null || value.Length == 0 || value.Contains('/') || NumberOrFlag().IsMatch(value)) return null;
+        if (key == null || value.Length == 0 || value.Contains('/') || NotAName().IsMatch(value)) return null;
         if (key == "playlist" || key.EndsWith("Playlist", StringComparison.Ordinal))
             return value == "default" || SoundContent.PlaylistNames.Contains(value) ? null : $"{key} names no playlist: '{value}'";
         bool soundKey = key.Contains("sound", StringComparison.OrdinalIgnoreCase) || key.Contains("audio", StringComparison.OrdinalIgnoreCase)

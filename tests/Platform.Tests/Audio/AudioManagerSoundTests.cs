@@ -52,6 +52,29 @@ public sealed class AudioManagerSoundTests
         Assert.Equal(started + 30, waiter.ResumedFrame);
     }
 
+    /// <summary>A device that has taken twice the samples the frames account for, as when frames come slowly.</summary>
+    sealed class AheadOutput : IAudioOutput
+    {
+        IAudioSampleSource? _source;
+        public int SampleRate => AudioFixture.Rate;
+        public bool IsOpen => _source != null;
+        public bool Open(IAudioSampleSource source) { _source = source; return true; }
+        public void Advance(double seconds) => _source!.Render(new float[(int)(2 * seconds * SampleRate)]);
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void A_sound_the_device_has_already_played_through_has_finished()
+    {
+        using var f = new AudioFixture(new AheadOutput());
+        f.AddSound("vo_line", 1.0);
+        var sound = f.Audio.Play("vo_line");
+        f.RunFor(0.3);
+        Assert.True(sound.IsPlaying);
+        f.RunFor(0.25);
+        Assert.False(sound.IsPlaying);
+    }
+
     [Fact]
     public void An_unknown_sound_plays_nothing_is_reported_once_and_its_wait_ends_at_once()
     {

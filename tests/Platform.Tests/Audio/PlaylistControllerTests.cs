@@ -149,7 +149,7 @@ public sealed class PlaylistControllerTests
     }
 
     [Fact]
-    public void A_scene_controller_lives_with_its_object_and_starts_its_playlist()
+    public void A_scene_controller_lives_while_enabled_and_starts_its_playlist_each_time()
     {
         using var f = new AudioFixture();
         f.AddPlaylist("Birds", loop: true, crossFade: 0f, 2.0);
@@ -162,6 +162,12 @@ public sealed class PlaylistControllerTests
         f.Tick();
 
         var controller = f.Audio.FindPlaylistController("LocationAmbience");
+        Assert.True(controller?.IsPlaying);
+
+        component.Enabled = false;
+        Assert.Null(f.Audio.FindPlaylistController("LocationAmbience", reportMissing: false));
+        component.Enabled = true;
+        controller = f.Audio.FindPlaylistController("LocationAmbience");
         Assert.True(controller?.IsPlaying);
 
         Component.Destroy(go);
