@@ -39,7 +39,7 @@ public sealed class SoundFileTests
     }
 
     [Fact]
-    public void Every_effect_and_voice_line_starts_softly()
+    public void Every_effect_and_voice_line_starts_softly_and_ends_without_a_click()
     {
         var sudden = new List<string>();
         foreach (var file in SoundContent.SoundFiles)
@@ -49,6 +49,7 @@ public sealed class SoundFileTests
             float peak = LoudnessMeter.Peak(s);
             float opening = LoudnessMeter.Peak(s.AsSpan(0, Math.Min(s.Length, clip.SampleRate * 4 / 1000)));
             if (Math.Abs(s[0]) > 0.01f || opening > 0.5f * peak) sudden.Add($"{file}: first 4 ms reach {opening / peak:P0} of the peak");
+            if (Math.Abs(s[^1]) > 0.01f) sudden.Add($"{file}: ends on {s[^1]:0.000}, which clicks");
         }
         Assert.Empty(sudden);
     }

@@ -110,7 +110,7 @@ static class Instruments
             double t = i / (double)Signal.Rate;
             double f = from * Math.Pow(to / from, t / length);
             phase += 2 * Math.PI * f / Signal.Rate;
-            s[i] = (float)((Math.Sin(phase) + harmonic * Math.Sin(2 * phase)) * envelope(t));
+            s[i] = (float)((Math.Sin(phase) + harmonic * Math.Sin(2 * phase)) * envelope(t) * Fade(t, length));
         }
         return s;
     }
@@ -119,8 +119,9 @@ static class Instruments
     public static float[] Hiss(int seed, double length, Func<double, double> envelope, Biquad filter)
     {
         var noise = new Noise(seed);
-        var s = noise.Burst(length, envelope);
-        return filter.Run(s);
+        var s = filter.Run(noise.Burst(length, envelope));
+        for (int i = 0; i < s.Length; i++) s[i] *= (float)Fade(i / (double)Signal.Rate, length);
+        return s;
     }
 
     /// <summary>A few milliseconds of fade at the very end, so a note cut at its length never clicks.</summary>
