@@ -22,7 +22,7 @@ public sealed class SoundManager : Behaviour
 
     public static SoundManager? Instance => instance;
 
-    static AudioManager Audio => AudioManager.Current;
+    AudioManager Audio => AudioManager.For(World);
 
     protected override void Awake() => Singleton.Register(ref instance, this, SingletonVariant.Strict);
 

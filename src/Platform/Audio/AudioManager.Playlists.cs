@@ -14,7 +14,7 @@ public sealed partial class AudioManager
     public void AddPlaylist(Playlist playlist)
     {
         if (!_playlists.TryAdd(playlist.Name, playlist))
-            Log?.Error($"The playlist '{playlist.Name}' is defined twice; the first one is kept.");
+            Log.Error($"The playlist '{playlist.Name}' is defined twice; the first one is kept.");
     }
 
     public bool HasPlaylist(string name) => _playlists.ContainsKey(name);
@@ -23,7 +23,7 @@ public sealed partial class AudioManager
     public Playlist? FindPlaylist(string name, bool reportMissing = true)
     {
         if (_playlists.TryGetValue(name, out var playlist)) return playlist;
-        if (reportMissing) Log?.Error($"There is no playlist named '{name}'.");
+        if (reportMissing) Log.Error($"There is no playlist named '{name}'.");
         return null;
     }
 
@@ -31,7 +31,7 @@ public sealed partial class AudioManager
     public PlaylistController? FindPlaylistController(string name, bool reportMissing = true)
     {
         if (_controllers.TryGetValue(name, out var controller)) return controller;
-        if (reportMissing) Log?.Error($"There is no playlist controller named '{name}'.");
+        if (reportMissing) Log.Error($"There is no playlist controller named '{name}'.");
         return null;
     }
 
@@ -40,7 +40,7 @@ public sealed partial class AudioManager
     {
         if (_controllers.ContainsKey(name))
         {
-            Log?.Error($"A playlist controller named '{name}' already exists.");
+            Log.Error($"A playlist controller named '{name}' already exists.");
             return null;
         }
         var controller = new PlaylistController(this, name);

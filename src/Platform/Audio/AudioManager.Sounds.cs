@@ -16,7 +16,7 @@ public sealed partial class AudioManager
     {
         foreach (var group in bank.groups)
             if (!_groups.TryAdd(group.name, group))
-                Log?.Error($"The sound group '{group.name}' of the bank '{bank.Name}' is already defined by another bank; the first one is kept.");
+                Log.Error($"The sound group '{group.name}' of the bank '{bank.Name}' is already defined by another bank; the first one is kept.");
     }
 
     public bool HasSound(string name) => _groups.ContainsKey(name);
@@ -32,7 +32,7 @@ public sealed partial class AudioManager
         Sync();
         if (!_groups.TryGetValue(name, out var group))
         {
-            if (!string.IsNullOrEmpty(name) && _reportedUnknown.Add(name)) Log?.Warning($"There is no sound group named '{name}'.");
+            if (!string.IsNullOrEmpty(name) && _reportedUnknown.Add(name)) Log.Warning($"There is no sound group named '{name}'.");
             return NotPlayed(name, group);
         }
         if (group.voiceLimit > 0 && CountPlaying(group) >= group.voiceLimit)

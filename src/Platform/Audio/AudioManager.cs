@@ -75,7 +75,7 @@ public sealed partial class AudioManager : IDisposable
     /// <summary>True while the app is in the background: every sound holds where it is.</summary>
     public bool IsSuspended { get; private set; }
 
-    internal ILog? Log => _world.Services.Log;
+    internal ILog Log => _world.Services.Log;
 
     /// <summary>Adds every sound bank and playlist file of the content.</summary>
     public void AddContent(AssetCatalog assets)

@@ -69,7 +69,7 @@ public sealed class PlaylistController
         var playlist = _manager.FindPlaylist(playlistName, reportMissing: false);
         if (playlist == null)
         {
-            _manager.Log?.Warning($"The playlist controller '{Name}' was asked to play '{playlistName}', and no playlist has that name.");
+            _manager.Log.Warning($"The playlist controller '{Name}' was asked to play '{playlistName}', and no playlist has that name.");
             Stop();
             return false;
         }
