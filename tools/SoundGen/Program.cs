@@ -5,6 +5,7 @@ using Glimmerkins.Tools.SoundGen.Dsp;
 
 // Makes every sound and song of the game into content/sounds, and the banks and playlists into content/audio.
 // Usage: dotnet run --project tools/SoundGen [-- --content DIR] [--only PREFIX]
+// Needs flite and sox on the PATH (the characters' voices); the same catalog always makes the same files.
 string? content = null, only = null;
 for (int i = 0; i < args.Length; i++)
 {

@@ -102,6 +102,22 @@ public sealed class PlaylistControllerTests
     }
 
     [Fact]
+    public void A_fade_out_lowers_the_music_and_then_stops_the_controller()
+    {
+        using var f = new AudioFixture();
+        f.AddPlaylist("Fading", loop: true, crossFade: 2f, 10.0, 10.0);
+        var c = f.Audio.PersistentController;
+        c.Play("Fading");
+        f.RunFor(1);
+        c.FadeOut(1f);
+        f.RunFor(0.5);
+        Assert.True(c.IsPlaying);
+        f.RunFor(0.55);
+        Assert.Equal(PlaylistState.Stopped, c.State);
+        Assert.True(f.RecordedRms(1.4, 1.6) < 0.7 * f.RecordedRms(0.5, 0.9));
+    }
+
+    [Fact]
     public void Pause_holds_the_song_and_resume_goes_on_from_there()
     {
         using var f = new AudioFixture();
