@@ -166,9 +166,12 @@ public sealed partial class GameManager
         if (parameter != null) cameraAnimator.SetBool(parameter, true);
     }
 
-    /// <summary>Whether an animator rests: its layer-0 state carries the resting idle tag and no transition runs.</summary>
+    /// <summary>
+    /// Whether an animator rests: its layer-0 state carries the resting idle tag and no transition runs. One without a
+    /// controller has nothing playing, so it rests too (a wait on it would otherwise never end).
+    /// </summary>
     public static bool IsGenericAnimatorInBaseIdleState(Animator animator) =>
-        animator.GetCurrentStateInfo().IsTag(RestingIdleTag) && !animator.IsInTransition();
+        !animator.IsInitialized || (animator.GetCurrentStateInfo().IsTag(RestingIdleTag) && !animator.IsInTransition());
 
     IEnumerator WaitForAnimStateIdle(int waitSubTaskIdx, GameObject? animTarget, bool targetIsMopple, bool targetIsAnimator)
     {
