@@ -44,7 +44,18 @@ public sealed class ExpectantIdle : MopplieStateMachineBehaviour
         moveTask = null;
     }
 
-    public void CancellingObjectSpeechInteraction() => myAnimator?.SetTrigger("ObjectSpeechCancel");
+    /// <summary>
+    /// Leaves the pose. The state is left only when the fade out of it ends, so the way into thinking is closed
+    /// here already: a move still pending, or a begin-thinking event during the fade, would otherwise leave a
+    /// trigger set that sends the next challenge straight into the thinking pose.
+    /// </summary>
+    public void CancellingObjectSpeechInteraction()
+    {
+        myAnimator?.SetTrigger("ObjectSpeechCancel");
+        _beginThinking?.RemoveListener(MoveToThinking);
+        _beginThinking = null;
+        StopPendingMove();
+    }
 
     public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo)
     {
@@ -52,10 +63,13 @@ public sealed class ExpectantIdle : MopplieStateMachineBehaviour
         _beginThinking?.RemoveListener(MoveToThinking);
         _cancelling = null;
         _beginThinking = null;
-        if (moveTask != null)
-        {
-            MoppleGroupRootAI.Instance?.StopTask(moveTask);
-            moveTask = null;
-        }
+        StopPendingMove();
+    }
+
+    void StopPendingMove()
+    {
+        if (moveTask == null) return;
+        MoppleGroupRootAI.Instance?.StopTask(moveTask);
+        moveTask = null;
     }
 }
