@@ -1,6 +1,10 @@
 using Glimmerkins.App.Settings;
+using Glimmerkins.Desktop.Input;
+using Glimmerkins.Desktop.Audio;
 using Glimmerkins.Desktop.Rendering;
+using Glimmerkins.Desktop.UI;
 using Glimmerkins.Desktop.Window;
+using Glimmerkins.Platform.Audio;
 using Glimmerkins.Platform.Scenes;
 
 namespace Glimmerkins.App.Running;
@@ -16,6 +20,10 @@ static class DesktopFrontEnd
             throw new NoDisplayException();
         var host = new DesktopHost(world, new WindowOptions { Fullscreen = options.Fullscreen, FrameRateCap = options.FrameRateCap });
         host.AddPass(new SceneRenderer());
+        // With no sound device the output stays closed and the game plays silently.
+        AudioManager.Install(world, new RaylibAudioOutput());
+        host.AddPass(new UiRenderer());
+        DesktopPointerSource.Attach(host);
         return host;
     }
 }

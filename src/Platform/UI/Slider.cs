@@ -1,5 +1,5 @@
-using Glimmerkins.Platform.Input;
 using System.Numerics;
+using Glimmerkins.Platform.Input;
 
 namespace Glimmerkins.Platform.UI;
 

@@ -1,0 +1,11 @@
+using Color = Glimmerkins.Platform.Rendering.Color;
+
+namespace Glimmerkins.Desktop.UI;
+
+/// <summary>Colour channel conversions for raylib.</summary>
+static class Pixels
+{
+    public static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    public static Raylib_cs.Color ToRaylib(Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+}

@@ -1,0 +1,34 @@
+using Raylib_cs;
+
+namespace Glimmerkins.Desktop.UI;
+
+/// <summary>Pictures on the graphics card by file, loaded on first use and kept; a file that fails to load is remembered.</summary>
+sealed class TextureCache : IDisposable
+{
+    readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+
+    public Texture2D? Get(string path)
+    {
+        if (_textures.TryGetValue(path, out var known)) return known;
+        Texture2D? loaded = null;
+        if (File.Exists(path))
+        {
+            var texture = Raylib.LoadTexture(path);
+            if (texture.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                loaded = texture;
+            }
+        }
+        _textures[path] = loaded;
+        return loaded;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+            if (t is { } texture) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+    }
+}

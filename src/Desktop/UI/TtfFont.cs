@@ -1,0 +1,203 @@
+using System.Numerics;
+using Glimmerkins.Platform.UI;
+using Raylib_cs;
+using Color = Glimmerkins.Platform.Rendering.Color;
+
+namespace Glimmerkins.Desktop.UI;
+
+/// <summary>
+/// A TrueType font drawn from glyph atlases rasterised at a few sizes, each loaded the first time text needs it.
+/// A glyph is drawn from the smallest atlas at least as large as the text (at most half as large again), so text
+/// stays sharp from small labels to big titles. Italics are slanted here; bold uses the bold file when there is
+/// one and a double stroke when not.
+/// </summary>
+public sealed unsafe class TtfFont : IUiFont
+{
+    static readonly int[] Sizes = [16, 24, 36, 54, 80, 120, 180, 270];
+    const int MetricSize = 120;
+    const float Slant = 0.2f;
+
+    readonly Face _regular;
+    readonly Face? _bold;
+
+    TtfFont(string name, Face regular, Face? bold)
+    {
+        Name = name;
+        _regular = regular;
+        _bold = bold;
+        Metrics = new TtfMetrics(regular, bold);
+    }
+
+    public string Name { get; }
+    public IFontMetrics Metrics { get; }
+
+    /// <summary>The font, or nothing when raylib cannot read the regular file.</summary>
+    public static TtfFont? TryLoad(string name, string regularFile, string? boldFile)
+    {
+        var regular = Face.TryOpen(regularFile);
+        if (regular == null) return null;
+        return new TtfFont(name, regular, boldFile == null ? null : Face.TryOpen(boldFile));
+    }
+
+    public void DrawGlyph(char c, TextStyle style, Vector2 baseline, float pixelSize, Color color)
+    {
+        if (c == ' ' || pixelSize < 1) return;
+        bool bold = (style & TextStyle.Bold) != 0;
+        var face = bold && _bold != null ? _bold : _regular;
+        float slant = (style & TextStyle.Italic) != 0 ? Slant : 0;
+        face.Draw(c, baseline, pixelSize, color, slant);
+        if (bold && _bold == null) face.Draw(c, baseline + new Vector2(MathF.Max(1, pixelSize * 0.04f), 0), pixelSize, color, slant);
+    }
+
+    public void Dispose()
+    {
+        _regular.Dispose();
+        _bold?.Dispose();
+    }
+
+    /// <summary>The characters the atlases hold: printable ASCII, Latin-1 and a few typographic marks.</summary>
+    internal static readonly int[] Codepoints = Enumerable.Range(32, 95)
+        .Concat(Enumerable.Range(160, 96))
+        .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC])
+        .ToArray();
+
+    /// <summary>One font file and its atlases by size.</summary>
+    internal sealed class Face : IDisposable
+    {
+        readonly string _file;
+        readonly Atlas?[] _atlases = new Atlas?[Sizes.Length];
+
+        Face(string file, Atlas metrics)
+        {
+            _file = file;
+            _atlases[Array.IndexOf(Sizes, MetricSize)] = metrics;
+            MetricAtlas = metrics;
+        }
+
+        public Atlas MetricAtlas { get; }
+
+        public static Face? TryOpen(string file)
+        {
+            var atlas = Atlas.TryLoad(file, MetricSize);
+            return atlas == null ? null : new Face(file, atlas);
+        }
+
+        public void Draw(char c, Vector2 baseline, float pixelSize, Color color, float slant)
+        {
+            int slot = 0;
+            while (slot < Sizes.Length - 1 && Sizes[slot] < pixelSize) slot++;
+            var atlas = _atlases[slot] ??= Atlas.TryLoad(_file, Sizes[slot]) ?? MetricAtlas;
+            atlas.Draw(c, baseline, pixelSize, color, slant);
+        }
+
+        public void Dispose()
+        {
+            foreach (var a in _atlases.Distinct()) a?.Dispose();
+        }
+    }
+
+    /// <summary>One rasterisation of a font file at one size.</summary>
+    internal sealed class Atlas : IDisposable
+    {
+        readonly Font _font;
+        readonly Dictionary<int, int> _index = new();
+
+        Atlas(Font font)
+        {
+            _font = font;
+            for (int i = 0; i < font.GlyphCount; i++) _index[font.Glyphs[i].Value] = i;
+            // The bottom of "H" sits on the baseline; raylib places glyphs from the top of the line box.
+            int h = Index('H');
+            BaselineFromTop = h < 0 ? font.BaseSize * 0.8f : font.Glyphs[h].OffsetY + font.Recs[h].Height;
+            CapHeight = h < 0 ? font.BaseSize * 0.7f : font.Recs[h].Height;
+        }
+
+        public int Size => _font.BaseSize;
+        public float BaselineFromTop { get; }
+        public float CapHeight { get; }
+
+        public static Atlas? TryLoad(string file, int size)
+        {
+            var font = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
+            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0) return null;
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return new Atlas(font);
+        }
+
+        public int Index(int codepoint) => _index.TryGetValue(codepoint, out int i) ? i : -1;
+
+        /// <summary>The pen advance in ems (a missing character counts as "?").</summary>
+        public float Advance(char c)
+        {
+            int i = Index(c);
+            if (i < 0) i = Index('?');
+            if (i < 0) return 0.5f;
+            var g = _font.Glyphs[i];
+            float advance = g.AdvanceX != 0 ? g.AdvanceX : _font.Recs[i].Width + g.OffsetX;
+            return advance / _font.BaseSize;
+        }
+
+        public void Draw(char c, Vector2 baseline, float pixelSize, Color color, float slant)
+        {
+            int i = Index(c);
+            if (i < 0) i = Index('?');
+            if (i < 0) return;
+            var g = _font.Glyphs[i];
+            var rec = _font.Recs[i];
+            float pad = _font.GlyphPadding;
+            float scale = pixelSize / _font.BaseSize;
+            // Whole pixels keep small text crisp.
+            float x = MathF.Round(baseline.X + (g.OffsetX - pad) * scale);
+            float baseY = MathF.Round(baseline.Y);
+            float top = baseY + (g.OffsetY - pad - BaselineFromTop) * scale;
+            float w = (rec.Width + 2 * pad) * scale, h = (rec.Height + 2 * pad) * scale;
+            float tw = _font.Texture.Width, th = _font.Texture.Height;
+            float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+            float skewTop = (baseY - top) * slant, skewBottom = (baseY - top - h) * slant;
+
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(_font.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(Pixels.Byte(color.R), Pixels.Byte(color.G), Pixels.Byte(color.B), Pixels.Byte(color.A));
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x + skewTop, top);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x + skewBottom, top + h);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x + w + skewBottom, top + h);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x + w + skewTop, top);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        public void Dispose() => Raylib.UnloadFont(_font);
+    }
+
+    /// <summary>The layout measures of the regular and bold faces, in ems.</summary>
+    sealed class TtfMetrics : IFontMetrics
+    {
+        readonly Dictionary<(char, bool), float> _advances = new();
+        readonly Face _regular;
+        readonly Face? _bold;
+
+        public TtfMetrics(Face regular, Face? bold)
+        {
+            _regular = regular;
+            _bold = bold;
+            var atlas = regular.MetricAtlas;
+            // Centre the space between the baseline and the cap height in the line, so text sits in the middle of buttons.
+            Ascent = LineHeight / 2 + atlas.CapHeight / atlas.Size / 2;
+        }
+
+        public float LineHeight => 1.3f;
+        public float Ascent { get; }
+
+        public float Advance(char c, TextStyle style)
+        {
+            bool bold = (style & TextStyle.Bold) != 0;
+            if (_advances.TryGetValue((c, bold), out float known)) return known;
+            var face = bold && _bold != null ? _bold : _regular;
+            float advance = face.MetricAtlas.Advance(c) + (bold && _bold == null ? 0.04f : 0);
+            _advances[(c, bold)] = advance;
+            return advance;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+namespace Glimmerkins.Desktop.UI;
+
+/// <summary>
+/// Picks the UI's font: the first rounded family fontconfig has (regular and bold), or else the stroke font the
+/// project draws itself. No font file ships with the game.
+/// </summary>
+public static class UiFonts
+{
+    readonly record struct Choice(string Regular, string RegularFamily, string Bold, string BoldFamily);
+
+    /// <summary>Rounded families friendly to young readers, best first (a medium weight reads better than a thin one).</summary>
+    static readonly Choice[] Rounded =
+    [
+        new("Quicksand Medium", "Quicksand Medium", "Quicksand:weight=bold", "Quicksand"),
+        new("Quicksand", "Quicksand", "Quicksand:weight=bold", "Quicksand"),
+        new("Nunito:weight=semibold", "Nunito", "Nunito:weight=extrabold", "Nunito"),
+        new("Varela Round", "Varela Round", "Varela Round:weight=bold", "Varela Round"),
+        new("M PLUS Rounded 1c:weight=medium", "M PLUS Rounded 1c", "M PLUS Rounded 1c:weight=bold", "M PLUS Rounded 1c"),
+        new("Comfortaa", "Comfortaa", "Comfortaa:weight=bold", "Comfortaa"),
+    ];
+
+    /// <summary>Bold is real when fontconfig finds a weight of at least this (its "demibold").</summary>
+    const int BoldWeight = 180;
+
+    public static IUiFont Load(bool allowSystemFonts = true)
+    {
+        if (allowSystemFonts)
+            foreach (var choice in Rounded)
+            {
+                if (FontConfig.Find(choice.Regular, choice.RegularFamily) is not { } regular) continue;
+                var bold = FontConfig.Find(choice.Bold, choice.BoldFamily);
+                var font = TtfFont.TryLoad(regular.Family, regular.File, bold is { Weight: >= BoldWeight } b ? b.File : null);
+                if (font != null) return font;
+            }
+        return new StrokeFont();
+    }
+}

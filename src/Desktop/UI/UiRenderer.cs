@@ -1,0 +1,134 @@
+using System.Numerics;
+using Glimmerkins.Desktop.Window;
+using Glimmerkins.Platform.Rendering;
+using Glimmerkins.Platform.Scenes;
+using Glimmerkins.Platform.Services;
+using Glimmerkins.Platform.UI;
+using Raylib_cs;
+using Camera = Glimmerkins.Platform.Rendering.Camera;
+
+namespace Glimmerkins.Desktop.UI;
+
+/// <summary>
+/// Draws the UI after the 3D world: world panels first (each into a texture, then onto its place in the scene
+/// through the main camera), then the screen overlays from the lowest sorting order to the highest. It loads the
+/// UI font on its first frame and gives its measures to the world's UI, so text is laid out as it is drawn.
+/// </summary>
+public sealed class UiRenderer : IRenderPass
+{
+    const int MaxPanelPixels = 2048;
+
+    // raylib's own clip planes, put back after a panel is drawn through a camera.
+    const double DefaultNear = 0.01, DefaultFar = 1000;
+    readonly bool _allowSystemFonts;
+    readonly TextureCache _textures = new();
+    readonly Dictionary<Canvas, RenderTexture2D> _panels = new();
+    readonly List<Canvas> _overlays = new();
+    IUiFont? _font;
+    CanvasDrawer? _drawer;
+
+    /// <param name="allowSystemFonts">False draws with the project's own stroke font even where a rounded font is
+    /// installed (so does the setting "UI:SystemFonts" false).</param>
+    public UiRenderer(bool allowSystemFonts = true) => _allowSystemFonts = allowSystemFonts;
+
+    /// <summary>The font in use, once the first frame has been drawn.</summary>
+    public IUiFont? Font => _font;
+
+    public void Draw(World world, int width, int height)
+    {
+        if (_font == null)
+        {
+            // The setting "UI:SystemFonts" false shows the drawn fallback on a machine that has rounded fonts.
+            bool system = _allowSystemFonts && !string.Equals(world.Services.Settings["UI:SystemFonts"], "false", StringComparison.OrdinalIgnoreCase);
+            _font = UiFonts.Load(system);
+            _drawer = new CanvasDrawer(_font, _textures);
+            world.Services.Log.Info("UI font: " + _font.Name);
+        }
+        var ui = UiSystem.Of(world);
+        ui.FontMetrics = _font.Metrics;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _overlays.Clear();
+        foreach (var canvas in ui.Canvases)
+        {
+            if (canvas.renderMode == CanvasRenderMode.WorldSpace) DrawPanel(world, canvas);
+            else _overlays.Add(canvas);
+        }
+        foreach (var canvas in _overlays) _drawer!.Draw(canvas.Rebuild(), new PixelMap(canvas.ScaleFactor, height));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        ForgetRemovedPanels(world);
+    }
+
+    void DrawPanel(World world, Canvas canvas)
+    {
+        var camera = Camera.Main(world);
+        if (camera == null) return;
+        var size = canvas.referenceResolution;
+        float scale = MathF.Min(1f, MaxPanelPixels / MathF.Max(1, MathF.Max(size.X, size.Y)));
+        int w = Math.Max(1, (int)(size.X * scale)), h = Math.Max(1, (int)(size.Y * scale));
+        if (!_panels.TryGetValue(canvas, out var target) || target.Texture.Width != w || target.Texture.Height != h)
+        {
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            _panels[canvas] = target;
+        }
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        _drawer!.Draw(canvas.Rebuild(), new PixelMap(scale, h));
+        Raylib.EndTextureMode();
+
+        var view = new Camera3D
+        {
+            Position = camera.Transform.Position,
+            Target = camera.Transform.Position + camera.Transform.Forward,
+            Up = camera.Transform.Up,
+            FovY = camera.fieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+        Raylib.BeginMode3D(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Corner(canvas, new Vector2(0, size.Y), 0, 1);
+        Corner(canvas, Vector2.Zero, 0, 0);
+        Corner(canvas, new Vector2(size.X, 0), 1, 0);
+        Corner(canvas, size, 1, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndMode3D();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetClipPlanes(DefaultNear, DefaultFar);
+    }
+
+    static void Corner(Canvas canvas, Vector2 canvasPoint, float u, float v)
+    {
+        var p = canvas.CanvasToWorld(canvasPoint);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    void ForgetRemovedPanels(World world)
+    {
+        if (_panels.Count == 0) return;
+        foreach (var canvas in _panels.Keys.ToArray())
+        {
+            if (!canvas.IsDestroyed && canvas.World == world) continue;
+            Raylib.UnloadRenderTexture(_panels[canvas]);
+            _panels.Remove(canvas);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var target in _panels.Values) Raylib.UnloadRenderTexture(target);
+        _panels.Clear();
+        _textures.Dispose();
+        _font?.Dispose();
+    }
+}

@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Numerics;
+using Glimmerkins.Desktop.Tests.Rendering;
+using Glimmerkins.Desktop.UI;
+using Glimmerkins.Game.Hud;
+using Glimmerkins.Platform.Rendering;
+using Glimmerkins.Platform.Scenes;
+using Glimmerkins.Platform.UI;
+using Raylib_cs;
+using Color = Glimmerkins.Platform.Rendering.Color;
+using Image = Glimmerkins.Platform.UI.Image;
+
+namespace Glimmerkins.Desktop.Tests.UI;
+
+[Collection(WindowCollection.Name)]
+public sealed class UiRendererTests
+{
+    readonly WindowFixture _window;
+
+    public UiRendererTests(WindowFixture window) => _window = window;
+
+    /// <summary>A canvas over the whole window with nothing drawn behind it but the clear colour.</summary>
+    Canvas Overlay()
+    {
+        _window.Reset();
+        UiWindow.Prepare(_window);
+        return new GameObject("Canvas").AddComponent<Canvas>();
+    }
+
+    static T Add<T>(Canvas canvas, Vector2 centre, Vector2 size) where T : Component, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.Transform.SetParent(canvas.Transform, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = Vector2.Zero;
+        rt.sizeDelta = size;
+        rt.AnchoredPosition = centre;
+        return go.AddComponent<T>();
+    }
+
+    /// <summary>A canvas point (1920 x 1080, y up) on the 1280 x 720 window.</summary>
+    static (int X, int Y) Px(float x, float y) => ((int)(x * 2 / 3), (int)(720 - y * 2 / 3));
+
+    [WindowFact]
+    public void Images_fill_their_rectangles_with_their_colour_and_rounded_corners_stay_empty()
+    {
+        var canvas = Overlay();
+        var image = Add<Image>(canvas, new(960, 540), new(600, 300));
+        image.color = Color.Parse("#ff8fb3");
+        image.cornerRadius = 150;
+        using var shot = _window.Capture();
+
+        var (cx, cy) = Px(960, 540);
+        Assert.True(shot[cx, cy].IsNear(image.color, 3), $"centre is {shot[cx, cy]}");
+        var (corner, top) = Px(662, 688);
+        Assert.False(shot[corner, top].IsNear(image.color, 40), $"the rounded-off corner is {shot[corner, top]}");
+        var (edge, mid) = Px(700, 540);
+        Assert.True(shot[edge, mid].IsNear(image.color, 3), $"the straight part of the edge is {shot[edge, mid]}");
+    }
+
+    [WindowFact]
+    public void A_group_fades_what_lies_below_it_and_a_vertical_gradient_runs_top_to_bottom()
+    {
+        var canvas = Overlay();
+        var back = Add<Image>(canvas, new(960, 540), new(1920, 1080));
+        back.color = Color.Parse("#2050a0");
+        back.gradient = ImageGradient.Vertical;
+        back.gradientEndColor = Color.Parse("#a02050");
+        var half = Add<Image>(canvas, new(960, 540), new(400, 400));
+        half.color = Color.White;
+        half.GameObject.AddComponent<UIGroup>().alpha = 0.5f;
+        using var shot = _window.Capture();
+
+        var top = shot[20, 2];
+        var bottom = shot[20, 717];
+        Assert.True(top.B > top.R && bottom.R > bottom.B, $"top {top}, bottom {bottom}");
+        var middle = shot[640, 360];
+        var behind = shot[100, 360];
+        Assert.InRange(middle.R, (behind.R + 255) / 2 - 6, (behind.R + 255) / 2 + 6);
+    }
+
+    [WindowFact]
+    public void Text_draws_dark_strokes_inside_its_rectangle_with_the_system_font_and_with_the_drawn_one()
+    {
+        foreach (var systemFonts in new[] { true, false })
+        {
+            var canvas = Overlay();
+            var background = Add<Image>(canvas, new(960, 540), new(1920, 1080));
+            background.color = Color.White;
+            var label = Add<TextLabel>(canvas, new(960, 540), new(1600, 200));
+            label.text = "Hello <b>friends</b> <i>again</i>";
+            label.fontSize = 120;
+            label.color = Color.Parse("#202040");
+            using var font = systemFonts ? UiFonts.Load() : new StrokeFont();
+            UiSystem.Of(_window.World).FontMetrics = font.Metrics;
+            var layout = label.GetLayout(1600, font.Metrics);
+            Assert.Single(layout.Lines);
+            Assert.InRange(layout.Width, 600, 1600);
+
+            using var shot = DrawWith(font);
+            int dark = 0, outside = 0;
+            for (int x = 0; x < shot.Width; x += 2)
+                for (int y = 0; y < shot.Height; y += 2)
+                {
+                    if (shot[x, y].Luminance > 128) continue;
+                    if (Math.Abs(y - 360) < 70) dark++;
+                    else outside++;
+                }
+            Assert.True(dark > 400, $"{font.Name}: {dark} dark samples on the line");
+            Assert.Equal(0, outside);
+        }
+    }
+
+    /// <summary>Draws one frame of the window's world through a renderer using <paramref name="font"/>.</summary>
+    Screenshot DrawWith(IUiFont font)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"glimmerkins-text-{Guid.NewGuid():N}.png");
+        var drawer = new CanvasDrawer(font, new TextureCache());
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var canvas in UiSystem.Of(_window.World).Canvases) drawer.Draw(canvas.Rebuild(), new PixelMap(canvas.ScaleFactor, 720));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        return new Screenshot(path);
+    }
+
+    [WindowFact]
+    public void The_test_screen_with_a_white_fade_stopped_half_way()
+    {
+        _window.Reset();
+        UiWindow.Prepare(_window);
+        var world = _window.World;
+        using var content = UiWindow.UseContent(world);
+        world.Scenes.LoadScene(UITestScreen.SceneName, LoadSceneMode.Single);
+        for (int i = 0; i < 5; i++) _window.Host.RunFrame();
+        var fades = HUDFullscreenFadeManager.Instance!;
+        Assert.Equal(2, fades.fades.Count);
+
+        using (var clear = _window.Capture())
+        {
+            var (bx, by) = Px(960 - 460, 540 - 64 + 204);
+            Assert.True(clear[bx, by].IsNear(Color.Parse("#ff8fb3"), 4), $"the tap button is {clear[bx, by]}");
+        }
+
+        var white = fades.fades[HUDFullscreenFade.eFadeColor.eWhite];
+        fades.FadeToFull(HUDFullscreenFade.eFadeColor.eWhite, 1f);
+        var clock = Stopwatch.StartNew();
+        while (white.Alpha < 0.5f && clock.Elapsed < TimeSpan.FromSeconds(10)) _window.Host.RunFrame();
+        white.StopFade();
+        float alpha = white.Alpha;
+        using var shot = _window.Capture(frames: 1);
+        if (UiWindow.ScreenshotFolder() is { } folder) File.Copy(shot.Path, Path.Combine(folder, "ui-test.png"), overwrite: true);
+
+        var (x, y) = Px(960 - 460, 540 - 64 + 204);
+        var expected = Color.Lerp(Color.Parse("#ff8fb3"), Color.White, alpha);
+        Assert.True(shot[x, y].IsNear(expected, 6), $"under a {alpha:0.00} white fade the button is {shot[x, y]}, expected {expected.ToHex()}");
+        Component.Destroy(world.Find("HUD Managers"));
+    }
+}
