@@ -1,0 +1,81 @@
+using System.Collections;
+using Glimmerkins.Game.Audio;
+using Glimmerkins.Game.Boot;
+using Glimmerkins.Game.Interaction;
+using Glimmerkins.Game.Persistence;
+using Glimmerkins.Game.Runtime;
+
+namespace Glimmerkins.Game.Levels;
+
+public sealed partial class LevelManager
+{
+    public const string TransitionSound = "stg_glimmerkins_transition_Horn_01";
+
+    /// <summary>The horn waits for the fade to black to be under way.</summary>
+    public const float TransitionSoundDelaySeconds = 0.45f;
+
+    /// <summary>Changes to a configuration of the manifest; a name the manifest does not have changes nothing.</summary>
+    public void RequestSceneTransition(string configName, bool bypassMusic, bool baseOnly)
+    {
+        var entry = GetEntry(configName);
+        if (entry == null)
+        {
+            Log("RequestSceneTransition : no manifest entry for '" + configName + "'");
+            return;
+        }
+        RequestSceneTransition(entry.locationName, entry.configName, bypassMusic, baseOnly);
+    }
+
+    /// <summary>The level change: music off, the horn, the game manager told, the loading text set, the scene loaded, the save written.</summary>
+    public void RequestSceneTransition(string location, string configName, bool bypassMusic, bool baseOnly)
+    {
+        _levelAvailable = false;
+        var entry = GetEntry(configName);
+        SoundManager.Instance?.StopBGMusic();
+        if (!bypassMusic) StartTask(PlayTransitionSoundSoon());
+        GameManager.Instance?.OnLevelChangeRequested();
+        _latestLevelLocationRequested = location;
+        _latestLevelConfigurationRequested = configName;
+        LoadingText.OverrideTextNextLoad(entry?.loadingBlurb);
+        Log("RequestSceneTransition : " + location + " : " + configName);
+        SceneLoader.LoadScene(location, baseOnly);
+        UserDataManager.Instance?.SaveLocalSave();
+    }
+
+    /// <summary>
+    /// For a location the load sequence has already loaded in the background: the level change without horn,
+    /// loading text or save, and the pending load allowed to activate.
+    /// </summary>
+    public void RequestSceneTransitionActivation(SceneLoadOperation? pendingLoad, string location, string configName)
+    {
+        _levelAvailable = false;
+        SoundManager.Instance?.StopBGMusic();
+        GameManager.Instance?.OnLevelChangeRequested();
+        _latestLevelLocationRequested = location;
+        _latestLevelConfigurationRequested = configName;
+        if (pendingLoad != null) pendingLoad.AllowSceneActivation = true;
+    }
+
+    /// <summary>Called by the level root once its configuration is applied.</summary>
+    public void LevelReady()
+    {
+        SoundManager.Instance?.VerifySoundSetup();
+        _levelAvailable = true;
+        GameManager.Instance?.LevelReady();
+        QualityManager.Instance?.LevelReady();
+        ShowUnderConstructionSign();
+    }
+
+    IEnumerator PlayTransitionSoundSoon()
+    {
+        yield return new WaitForSeconds(TransitionSoundDelaySeconds);
+        GameSounds.PlayOnce(TransitionSound);
+    }
+
+    void ShowUnderConstructionSign()
+    {
+        var config = activeLevelRoot?.ActiveLevelConfigOrBoxRoot_asConfig;
+        bool underConstruction = config != null && GetEntry(config.levelConfigurationName) is { underConstruction: true };
+        Log("LevelReady : under construction : " + underConstruction);
+    }
+}
