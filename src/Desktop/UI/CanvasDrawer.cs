@@ -96,8 +96,10 @@ sealed class CanvasDrawer
         var layout = label.GetLayout(local.Width, metrics);
         float pixelSize = label.fontSize * frame.Scale.Y * map.Scale;
         float opacity = label.Opacity * e.Alpha;
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (int l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             var origin = label.LineOrigin(layout, line, local);
             float baselineY = origin.Y - layout.Ascent;
             for (int s = line.FirstSegment; s < line.FirstSegment + line.SegmentCount; s++)

@@ -51,8 +51,10 @@ public sealed class UiRenderer : IRenderPass
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _overlays.Clear();
-        foreach (var canvas in ui.Canvases)
+        var canvases = ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (canvas.renderMode == CanvasRenderMode.WorldSpace) DrawPanel(world, canvas);
             else _overlays.Add(canvas);
         }

@@ -37,8 +37,10 @@ public sealed class UiSystem
         get
         {
             _sorted.Clear();
-            foreach (var c in World.Registry<Canvas>().Items)
+            var all = World.Registry<Canvas>().Items;
+            for (int i = 0; i < all.Count; i++)
             {
+                var c = all[i];
                 if (!c.IsRootCanvas) continue;
                 // Insertion keeps canvases of equal order in the order they were enabled.
                 int at = _sorted.Count;

@@ -130,6 +130,32 @@ public sealed class UiRendererTests
     }
 
     [WindowFact]
+    public void A_world_panel_is_drawn_where_the_camera_sees_it()
+    {
+        _window.Reset();
+        UiWindow.Prepare(_window);
+        var camera = TestScene.AddCamera(new Vector3(0, 0, 6), Vector3.Zero, CameraClear.SolidColor);
+        camera.clearColor = Color.Black;
+        var canvas = new GameObject("Panel").AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        canvas.referenceResolution = new Vector2(400, 200);
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        canvas.Transform.LocalEulerAngles = new Vector3(0, 25, 0);
+        var left = Add<Image>(canvas, new(100, 100), new(200, 200));
+        left.color = Color.Parse("#ff8fb3");
+        var right = Add<Image>(canvas, new(300, 100), new(200, 200));
+        right.color = Color.Parse("#6cc3f5");
+        using var shot = _window.Capture();
+
+        var l = camera.WorldToScreenPoint(canvas.CanvasToWorld(new Vector2(100, 100)));
+        var r = camera.WorldToScreenPoint(canvas.CanvasToWorld(new Vector2(300, 100)));
+        var outside = camera.WorldToScreenPoint(canvas.CanvasToWorld(new Vector2(200, 400)));
+        Assert.True(shot.At(l).IsNear(left.color, 6), $"left half at {l} is {shot.At(l)}");
+        Assert.True(shot.At(r).IsNear(right.color, 6), $"right half at {r} is {shot.At(r)}");
+        Assert.True(shot.At(outside).Luminance < 10, $"above the panel at {outside} is {shot.At(outside)}");
+    }
+
+    [WindowFact]
     public void The_test_screen_with_a_white_fade_stopped_half_way()
     {
         _window.Reset();

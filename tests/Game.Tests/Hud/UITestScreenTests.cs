@@ -71,6 +71,34 @@ public class UITestScreenTests : IDisposable
         Assert.True(HUDFullscreenFadeManager.Instance.fades[HUDFullscreenFade.eFadeColor.eBlack].Alpha > 0.4f);
     }
 
+    /// <summary>Stands for the 3D world behind the UI: takes every finger that reaches it.</summary>
+    sealed class WorldStandIn : IPointerLayer
+    {
+        public int Taken;
+        public int Order => 100;
+        public bool TryTake(in PointerSample down) { Taken++; return true; }
+        public void Continue(in PointerSample sample) { }
+    }
+
+    [Fact]
+    public void While_an_input_block_is_held_the_blocker_takes_the_tap_and_neither_the_button_nor_the_world_gets_it()
+    {
+        var world = new WorldStandIn();
+        _game.World.Input.AddLayer(world);
+        var tap = CentreOf("UI Test/Card/Tap Button");
+        HUDManager.Instance!.AddInputBlock("Test");
+        Press(tap);
+        Assert.Equal(0, _screen.taps);
+        Assert.Equal(0, world.Taken);
+
+        HUDManager.Instance.RemoveInputBlock("Test");
+        _game.RunFrame();
+        Press(tap);
+        Assert.Equal(1, _screen.taps);
+        Press(new Vector2(5, 5));
+        Assert.Equal(1, world.Taken);
+    }
+
     [Fact]
     public void Sliding_the_sun_and_ticking_the_box_show_on_their_labels()
     {
