@@ -32,6 +32,9 @@ sealed record Design
     public required float MouthY { get; init; }
     public required float MouthWidth { get; init; }
 
+    /// <summary>How far the shoulders sit out from the body's side (fluff would hide arms set into it).</summary>
+    public float ArmOut { get; init; }
+
     /// <summary>How high and far it moves (1 is average).</summary>
     public float Energy { get; init; } = 1f;
 
@@ -85,7 +88,7 @@ sealed record Design
         BodyColor = "#a77bea", BellyColor = "#ecdfff", FeetColor = "#8156d2", CheekColor = "#ff8fc4", BrowColor = "#6a43b3", AccentColor = "#c29ff6",
         BodyY = 0.52f, BodySize = new(0.96f, 0.9f, 0.9f),
         EyeX = 0.165f, EyeY = 0.08f, EyeSize = 0.31f,
-        ArmY = -0.12f, ArmLength = 0.28f, ArmWidth = 0.15f,
+        ArmY = -0.12f, ArmLength = 0.3f, ArmWidth = 0.15f, ArmOut = 0.14f,
         FootX = 0.2f, FootSize = new(0.26f, 0.15f, 0.32f),
         MouthY = -0.15f, MouthWidth = 0.17f,
         Energy = 1.0f, Tempo = 1.1f,
@@ -94,7 +97,7 @@ sealed record Design
     public static readonly Design Fendle = new()
     {
         Name = "Fendle", Id = "fendle", Feature = Feature.BigFeetAndSprout,
-        BodyColor = "#7fd65a", BellyColor = "#dcf6c2", FeetColor = "#ffb347", CheekColor = "#ff8c7d", BrowColor = "#4b9a30", AccentColor = "#3fa34d",
+        BodyColor = "#7fd65a", BellyColor = "#dcf6c2", FeetColor = "#ff9a1f", CheekColor = "#ff8c7d", BrowColor = "#4b9a30", AccentColor = "#3fa34d",
         BodyY = 0.8f, BodySize = new(1.08f, 1.2f, 1.0f),
         EyeX = 0.22f, EyeY = 0.2f, EyeSize = 0.35f,
         ArmY = -0.16f, ArmLength = 0.4f, ArmWidth = 0.17f,

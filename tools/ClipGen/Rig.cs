@@ -141,8 +141,8 @@ static class Rig
     static void BuildArm(Design d, PrefabNode body, int side)
     {
         string lr = side < 0 ? "Left" : "Right";
-        float x = side * (d.SurfaceX(d.ArmY) - 0.05f);
-        var arm = body.Add(new PrefabNode("Arm" + lr).At(new(x, d.ArmY, 0.04f)));
+        float x = side * (d.SurfaceX(d.ArmY) - 0.05f + d.ArmOut);
+        var arm = body.Add(new PrefabNode("Arm" + lr).At(new(x, d.ArmY, 0.04f + d.ArmOut * 0.5f)));
         const float hang = 22f;
         float a = hang * MathF.PI / 180;
         var centre = new Vector3(side * MathF.Sin(a), -MathF.Cos(a), 0) * (d.ArmLength / 2);
