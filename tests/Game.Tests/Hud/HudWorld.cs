@@ -103,8 +103,7 @@ public sealed class HudWorld : IDisposable
 
     public void Dispose()
     {
-        MenuScreenAudio.PlaySound = null;
-        MenuScreenAudio.StopAllOfSound = null;
+        MenuScreenAudio.Reset();
         Game.Dispose();
     }
 }
