@@ -1,6 +1,7 @@
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Platform.Content;
+using Glimmerkins.Platform.Rendering.Particles;
 
 namespace Glimmerkins.Game.Runtime;
 
@@ -58,7 +59,13 @@ public sealed class QualityManager : Behaviour
     }
 
     /// <summary>Uses another list of presets (tests try lists longer than the content's).</summary>
-    internal void UsePresets(QualityPresets? presets) => _presets = presets;
+    internal void UsePresets(QualityPresets? presets)
+    {
+        _presets = presets;
+        // The particle budget follows the preset of whatever level is in use.
+        ParticleBudget.For(World).LimitForQualityLevel = presets == null ? null
+            : level => presets.presets[Math.Clamp(level, 0, presets.presets.Count - 1)].particleBudget;
+    }
 
     protected override void Awake()
     {
@@ -67,7 +74,7 @@ public sealed class QualityManager : Behaviour
         mAvgFrameTimes = new float[AVERAGETOTRACK];
         mfShiftUpTotal = FRAMESTOAVERAGE * SHIFT_UP_THRESHOLD_FRAME;
         mfShiftDownTotal = FRAMESTOAVERAGE * SHIFT_DOWN_THRESHOLD_FRAME;
-        _presets = World.Services.Get<ContentLibrary>()?.Assets.Find<QualityPresets>(QualityPresets.DefaultName);
+        UsePresets(World.Services.Get<ContentLibrary>()?.Assets.Find<QualityPresets>(QualityPresets.DefaultName));
         if (_presets != null) QualityLevel = _presets.defaultLevel;
         // Empty rings would read as a very fast device if recording began before the first level was ready.
         ResetRecording();

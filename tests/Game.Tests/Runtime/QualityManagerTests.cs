@@ -1,5 +1,6 @@
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Runtime;
+using Glimmerkins.Platform.Rendering.Particles;
 using Glimmerkins.Platform.Scenes;
 
 namespace Glimmerkins.Game.Tests.Runtime;
@@ -89,5 +90,17 @@ public class QualityManagerTests : IDisposable
         _quality.UsePresets(presets);
         _quality.QualityLevel = 2;
         Assert.Equal(new[] { (75, 3) }, Play(60, 75 * 2));
+    }
+
+    [Fact]
+    public void The_particle_budget_is_the_preset_of_the_level_in_use()
+    {
+        var presets = new QualityPresets();
+        foreach (var budget in new[] { 50, 200, 800 }) presets.presets.Add(new QualityPreset { particleBudget = budget });
+        _quality.UsePresets(presets);
+        _quality.QualityLevel = 1;
+        Assert.Equal(200, ParticleBudget.For(_world).Limit);
+        _quality.QualityLevel = 9;
+        Assert.Equal(800, ParticleBudget.For(_world).Limit);
     }
 }
