@@ -112,6 +112,7 @@ public class LaunchChainTests
     }
 
     /// <summary>Every loaded scene's object tree with active flags and components, one line per object.</summary>
+    // Objects, flags and components; placements are left out because the characters are animating.
     static string Snapshot(World world)
     {
         var sb = new StringBuilder();
@@ -128,7 +129,7 @@ public class LaunchChainTests
         var go = t.GameObject;
         sb.Append(' ', depth * 2).Append(go.Name).Append(go.ActiveSelf ? "" : " (inactive)").Append(" [")
             .AppendJoin(", ", go.Components.Select(c => c.GetType().Name + (c is Behaviour { Enabled: false } ? " off" : "")))
-            .Append("] ").AppendLine(t.Position.ToString());
+            .AppendLine("]");
         foreach (var child in t.Children) Append(sb, child, depth + 1);
     }
 }
