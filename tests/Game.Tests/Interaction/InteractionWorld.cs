@@ -27,6 +27,7 @@ sealed class InteractionWorld : IDisposable
 
     public InteractionWorld()
     {
+        ShutDownLeftoverWorlds();
         Clock = new VirtualWallClock(new DateTime(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc));
         var services = new ServiceRegistry
         {
@@ -60,6 +61,17 @@ sealed class InteractionWorld : IDisposable
         Group.individualRootAIs = bodies.ToArray();
         InteractionLevel.Register(Level);
         RunFrame();
+    }
+
+    /// <summary>
+    /// A test that failed before disposing its world leaves that world's managers registered, and the managers made
+    /// here would be duplicates; shutting the old world down lets its managers go.
+    /// </summary>
+    static void ShutDownLeftoverWorlds()
+    {
+        foreach (var world in new[] { GameManager.Instance?.World, FTUIRTUIManager.Instance?.World, HUDManager.Instance?.World, MoppleGroupRootAI.Instance?.World })
+            world?.Shutdown();
+        if (World.HasCurrent) World.Current.Shutdown();
     }
 
     public World World { get; }
