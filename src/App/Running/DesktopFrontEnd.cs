@@ -1,6 +1,6 @@
 using Glimmerkins.App.Settings;
-using Glimmerkins.Desktop.Input;
 using Glimmerkins.Desktop.Audio;
+using Glimmerkins.Desktop.Input;
 using Glimmerkins.Desktop.Rendering;
 using Glimmerkins.Desktop.UI;
 using Glimmerkins.Desktop.Window;
@@ -18,11 +18,13 @@ static class DesktopFrontEnd
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new NoDisplayException();
+        RaylibAudioOutput.BeginOpeningDevice();
+        var ui = new UiRenderer();
         var host = new DesktopHost(world, new WindowOptions { Fullscreen = options.Fullscreen, FrameRateCap = options.FrameRateCap });
         host.AddPass(new SceneRenderer());
         // With no sound device the output stays closed and the game plays silently.
         AudioManager.Install(world, new RaylibAudioOutput());
-        host.AddPass(new UiRenderer());
+        host.AddPass(ui);
         DesktopPointerSource.Attach(host);
         return host;
     }

@@ -22,6 +22,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     static long _framesPulled;
     static int _peakBits;
     static RaylibAudioOutput? _open;
+    static Task? _deviceStart;
     AudioStream _stream;
 
     public int SampleRate => DeviceSampleRate;
@@ -33,12 +34,22 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>The loudest sample the device has taken since this output opened.</summary>
     public float PeakPulled => BitConverter.Int32BitsToSingle(Volatile.Read(ref _peakBits));
 
+    /// <summary>
+    /// Starts opening the device on another thread (finding no device can take a while); <see cref="Open"/> waits
+    /// for it. The audio device shares nothing with the window, so this may overlap opening the window.
+    /// </summary>
+    public static void BeginOpeningDevice()
+    {
+        lock (Gate) _deviceStart ??= Task.Run(Raylib.InitAudioDevice);
+    }
+
     public bool Open(IAudioSampleSource source)
     {
         lock (Gate)
         {
             if (IsOpen || _open != null) return false;
-            Raylib.InitAudioDevice();
+            if (_deviceStart != null) { _deviceStart.Wait(); _deviceStart = null; }
+            else Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady()) return false;
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
             _stream = Raylib.LoadAudioStream(DeviceSampleRate, 32, 1);

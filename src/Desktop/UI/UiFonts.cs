@@ -22,16 +22,27 @@ public static class UiFonts
     /// <summary>Bold is real when fontconfig finds a weight of at least this (its "demibold").</summary>
     const int BoldWeight = 180;
 
-    public static IUiFont Load(bool allowSystemFonts = true)
+    /// <summary>The files of a rounded family.</summary>
+    public readonly record struct FontFiles(string Family, string Regular, string? Bold);
+
+    public static IUiFont Load(bool allowSystemFonts = true) => Load(allowSystemFonts ? FindRounded() : null);
+
+    /// <summary>Loads found files (on the drawing thread), or the stroke font when there are none.</summary>
+    public static IUiFont Load(FontFiles? files) =>
+        files is { } f && TtfFont.TryLoad(f.Family, f.Regular, f.Bold) is { } font ? font : new StrokeFont();
+
+    /// <summary>
+    /// Asks fontconfig for the best rounded family. It starts processes and touches no window state, so it may run
+    /// on another thread while the window opens.
+    /// </summary>
+    public static FontFiles? FindRounded()
     {
-        if (allowSystemFonts)
-            foreach (var choice in Rounded)
-            {
-                if (FontConfig.Find(choice.Regular, choice.RegularFamily) is not { } regular) continue;
-                var bold = FontConfig.Find(choice.Bold, choice.BoldFamily);
-                var font = TtfFont.TryLoad(regular.Family, regular.File, bold is { Weight: >= BoldWeight } b ? b.File : null);
-                if (font != null) return font;
-            }
-        return new StrokeFont();
+        foreach (var choice in Rounded)
+        {
+            if (FontConfig.Find(choice.Regular, choice.RegularFamily) is not { } regular) continue;
+            var bold = FontConfig.Find(choice.Bold, choice.BoldFamily);
+            return new FontFiles(regular.Family, regular.File, bold is { Weight: >= BoldWeight } b ? b.File : null);
+        }
+        return null;
     }
 }

@@ -24,12 +24,18 @@ public sealed class UiRenderer : IRenderPass
     readonly TextureCache _textures = new();
     readonly Dictionary<Canvas, RenderTexture2D> _panels = new();
     readonly List<Canvas> _overlays = new();
+    readonly Task<UiFonts.FontFiles?> _fontFiles;
     IUiFont? _font;
     CanvasDrawer? _drawer;
 
     /// <param name="allowSystemFonts">False draws with the project's own stroke font even where a rounded font is
     /// installed (so does the setting "UI:SystemFonts" false).</param>
-    public UiRenderer(bool allowSystemFonts = true) => _allowSystemFonts = allowSystemFonts;
+    public UiRenderer(bool allowSystemFonts = true)
+    {
+        _allowSystemFonts = allowSystemFonts;
+        // Looking the font up takes a few process starts: do it while the window and the first scenes come up.
+        _fontFiles = allowSystemFonts ? Task.Run(UiFonts.FindRounded) : Task.FromResult<UiFonts.FontFiles?>(null);
+    }
 
     /// <summary>The font in use, once the first frame has been drawn.</summary>
     public IUiFont? Font => _font;
@@ -40,7 +46,7 @@ public sealed class UiRenderer : IRenderPass
         {
             // The setting "UI:SystemFonts" false shows the drawn fallback on a machine that has rounded fonts.
             bool system = _allowSystemFonts && !string.Equals(world.Services.Settings["UI:SystemFonts"], "false", StringComparison.OrdinalIgnoreCase);
-            _font = UiFonts.Load(system);
+            _font = UiFonts.Load(system ? _fontFiles.Result : null);
             _drawer = new CanvasDrawer(_font, _textures);
             world.Services.Log.Info("UI font: " + _font.Name);
         }
