@@ -1,20 +1,14 @@
+using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>
-/// Brings the app from the launch scene to the first location, and back there after a long absence (the
-/// returning-user reload), under a counted lockout that keeps the reload from cutting into loading, speech, videos
-/// or minigames.
-/// <para>
-/// TEMPORARY: <see cref="LoadSequence"/> is a stand-in until the full sequence is built. It holds the lockout key
-/// "LoadSequenceTask" for its whole run. At boot it loads the local save (UserDataManager.LoadLocalSave) and waits
-/// for that first load to finish, then starts loading "Framework - Application Main" additively. It then starts
-/// loading "Location - Nest Knoll Top - Main" in single mode with activation held, waits until the main scene is in,
-/// allows the activation, waits until the location has loaded and releases the key. It shows no splash, logo, update
-/// prompt or first-run cards, loads no HUD scenes, plays no sounds, sends no analytics events and does not hand over
-/// to the game manager. With <c>fromBoot</c> false it loads only the location.
-/// </para>
+/// Brings the app from the launch scene to the first location (the load sequence, with the first-run cards on the
+/// first run), and back there after more than a day in the background (the returning-user reload), under a counted
+/// lockout that keeps the reload from cutting into loading, speech, videos or minigames. A third, short sequence
+/// reloads the first location when the child skips the intro cutscene. This file holds the manager's state and the
+/// lockout; the sequences have their own files.
 /// </summary>
 public sealed partial class FTUIRTUIManager : Behaviour
 {
@@ -24,7 +18,11 @@ public sealed partial class FTUIRTUIManager : Behaviour
     public static readonly bool FORCE_DEBUG_FTUI = false;
 
     /// <summary>Flag of this class's conditional debug lines.</summary>
-    public static readonly bool DEBUG_FTUI = false;
+    public static bool DEBUG_FTUI = false;
+    public const string DEBUG_FTUI_SYSTEM = "DEBUG_FTUI_SYSTEM";
+
+    /// <summary>The setting that holds the app's identifier for the push-notification service.</summary>
+    public const string PushAppIdSetting = "Push:AppId";
 
     static FTUIRTUIManager? instance;
 
@@ -56,9 +54,14 @@ public sealed partial class FTUIRTUIManager : Behaviour
         // Continuing: a duplicate still builds its own state, unregistered.
         Singleton.Register(ref instance, this, SingletonVariant.Continuing);
         mBackgroundTime = Utility_Timers.TimeNow();
+        if (instance == this) InteractionSeams.SkipIntroCutscene = SkipIntroCutscene;
     }
 
-    protected override void OnDestroy() => Singleton.Unregister(ref instance, this, SingletonVariant.Continuing);
+    protected override void OnDestroy()
+    {
+        if (instance == this) InteractionSeams.SkipIntroCutscene = null;
+        Singleton.Unregister(ref instance, this, SingletonVariant.Continuing);
+    }
 
     /// <summary>Adds one to the key's count (a new key starts at 1).</summary>
     public void DisallowRTUI(string key) => mLockoutDictionary[key] = mLockoutDictionary.GetValueOrDefault(key) + 1;
@@ -86,4 +89,13 @@ public sealed partial class FTUIRTUIManager : Behaviour
 
     /// <summary>Called by the update prompt when the child dismisses it.</summary>
     public void NotifyFinishedUpdateScreen() => updatePendingScreenIsUp = false;
+
+    /// <summary>Called by the last first-run card: the introduction counts as done (saved at once), only the first time.</summary>
+    public void FinishedFTUIIntroCardSequence()
+    {
+        var userData = Persistence.UserDataManager.UserDataInstance;
+        if (userData == null || userData.completedFTUIlevel > 0) return;
+        Utility.ConditionalDebugLog(DEBUG_FTUI, DEBUG_FTUI_SYSTEM, "FinishedFTUIIntroCardSequence - increment completedFTUIlevel");
+        userData.completedFTUIlevel = 1;
+    }
 }

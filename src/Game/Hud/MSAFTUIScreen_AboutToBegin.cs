@@ -1,0 +1,26 @@
+using System.Collections;
+using Glimmerkins.Game.Boot;
+using static Glimmerkins.Game.Hud.HUDFullscreenFade;
+
+namespace Glimmerkins.Game.Hud;
+
+/// <summary>The last first-run card: it stays a moment, fades to black and marks the cards as done.</summary>
+public sealed class MSAFTUIScreen_AboutToBegin : MenuScreenActions
+{
+    /// <summary>Seconds the card is shown before the fade.</summary>
+    public float timeToDelay = 3f;
+
+    public override void ActivatingScreen()
+    {
+        World.Services.Analytics.DesignEvent("FTUI:LoadSequence:ParentCard-AboutToBegin");
+        StartTask(AdvanceAfterDelay());
+    }
+
+    IEnumerator AdvanceAfterDelay()
+    {
+        yield return new WaitForSeconds(timeToDelay);
+        HUDFullscreenFadeManager.Instance?.FadeToFull(eFadeColor.eBlack, 1f);
+        yield return new WaitForSeconds(1f);
+        FTUIRTUIManager.Instance?.FinishedFTUIIntroCardSequence();
+    }
+}

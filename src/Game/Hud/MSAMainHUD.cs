@@ -1,0 +1,162 @@
+using System.Collections;
+using Glimmerkins.Game.Boot;
+using Glimmerkins.Game.Input;
+using Glimmerkins.Game.Interaction;
+using Glimmerkins.Game.Levels;
+using Glimmerkins.Platform.UI;
+
+namespace Glimmerkins.Game.Hud;
+
+/// <summary>
+/// The main HUD over the world while the child plays: the way back to the hub, the level links, the surprise-box,
+/// talk-time and video buttons, the microphone indicator, the speech text box and the hidden debug read-outs. It is
+/// never switched like other screens, only hidden and locked by the screen manager.
+/// </summary>
+public sealed partial class MSAMainHUD
+{
+    public MicrophoneAssetHandler? speechMicrophoneObject;
+
+    /// <summary>The debug read-out of speech passes, shown with the other debug read-outs.</summary>
+    public GameObject? speechResultTracker;
+
+    /// <summary>The debug line (an object with a text label).</summary>
+    public GameObject? debugTextObject;
+
+    public GameObject? fpsTextObject;
+    public GameObject? debugButtonObject;
+    public Toggle? debugToggleControl;
+
+    /// <summary>Shown on unfinished levels, in builds with debug options only.</summary>
+    public GameObject? underConstructionSign;
+
+    public GameObject? moppleHubTransitionButton;
+
+    /// <summary>A back button the HUD keeps hidden.</summary>
+    public GameObject? backSceneTransitionButton;
+
+    /// <summary>The level-link buttons, filled in order.</summary>
+    public List<LevelTransitionButtonHandler> sceneTransitionButtons = new();
+
+    /// <summary>The surprise-box button display (an object with an <see cref="ISurpriseBoxDeliveryDisplay"/>).</summary>
+    public GameObject? surpriseBoxDeliveryDisplay;
+
+    /// <summary>Which level each shown link button leads to.</summary>
+    [NonSerialized] public Dictionary<GameObject, string> sceneTransitionDestinations = new();
+
+    [NonSerialized] public bool mDebugDisplayEnabled;
+
+    TaskHandle? _resetDebugText;
+    bool _underConstructionSignRemoved;
+
+    TextLabel? DebugLabel => debugTextObject?.GetComponent<TextLabel>() ?? debugTextObject?.GetComponentInChildren<TextLabel>(true);
+
+    HUDTextBoxManager? TextBoxManager => GetComponent<HUDTextBoxManager>();
+
+    ISurpriseBoxDeliveryDisplay? SurpriseBoxDisplay => surpriseBoxDeliveryDisplay?.GetComponent<ISurpriseBoxDeliveryDisplay>();
+
+    protected override void Awake()
+    {
+        ClearSpeechText();
+        if (DebugLabel is { } label) label.text = "";
+        sceneTransitionDestinations = new();
+        speechMicrophoneObject?.GameObject.SetActive(true);
+        buttonGroupAnimator?.GameObject.SetActive(true);
+        surpriseBoxButtonGroupAnimator?.GameObject.SetActive(true);
+        moppleTalkTimeButtonGroupAnimator?.GameObject.SetActive(true);
+        videoControlButtonGroupAnimator?.GameObject.SetActive(true);
+        surpriseBoxDeliveryDisplay?.SetActive(true);
+        moppleHubTransitionButton?.SetActive(true);
+        backSceneTransitionButton?.SetActive(false);
+        HudDebugText.Sink = SetDebugText;
+    }
+
+    protected override void Start()
+    {
+        mDebugDisplayEnabled = true;
+        ToggleDebugEnabled();
+        debugToggleControl?.SetIsOnWithoutNotify(false);
+        foreach (var button in sceneTransitionButtons) button.HideButton();
+        if (!GlobalSettings.ALLOW_DEBUG_OPTIONS)
+        {
+            underConstructionSign?.SetActive(false);
+            _underConstructionSignRemoved = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The sink is this HUD's only while it is still the one set.
+        if (HudDebugText.Sink == SetDebugText) HudDebugText.Sink = null;
+    }
+
+    public override void PrepareForRTUI() => ClearSpeechText();
+
+    public void MoppleHubSelected()
+    {
+        GameManager.Instance?.TerminateMode();
+        HUDManager.Instance?.RequestScreen(eMenuScreen.eMoppleHubTopLevel, false);
+    }
+
+    /// <summary>A level-link button: off to the level it was given; any other button does nothing.</summary>
+    public void SwitchToScene(GameObject button)
+    {
+        if (sceneTransitionDestinations.TryGetValue(button, out var configName))
+            LevelManager.Instance?.RequestSceneTransition(configName, false, true);
+    }
+
+    public void TriggerSurpriseBox() => HudSeams.PresentSurpriseBox?.Invoke();
+
+    public void LeaveSurpriseBoxScene() => HudSeams.LeaveSurpriseBoxScene?.Invoke();
+
+    public void StopVideoSelected() => HudSeams.StopVideo?.Invoke();
+
+    public void EnterDebugMenu() => HUDManager.Instance?.RequestScreen(eMenuScreen.eDebugLighting, false);
+
+    /// <summary>Debug aid: the next return from the background runs the returning-user reload.</summary>
+    public void FakeOnBackground() => FTUIRTUIManager.Instance?.DoRTUIOnNextReturn();
+
+    public void ToggleDebugEnabled()
+    {
+        mDebugDisplayEnabled = !mDebugDisplayEnabled;
+        debugTextObject?.SetActive(mDebugDisplayEnabled);
+        debugButtonObject?.SetActive(mDebugDisplayEnabled);
+        speechResultTracker?.SetActive(mDebugDisplayEnabled);
+        fpsTextObject?.SetActive(mDebugDisplayEnabled || GlobalSettings.FORCE_FPS_DISPLAY);
+    }
+
+    /// <summary>Shows a debug line in italics for 10 seconds after the last one; two characters or fewer are ignored.</summary>
+    public void SetDebugText(string text)
+    {
+        if (text == null || text.Length <= 2) return;
+        if (DebugLabel is { } label) label.text = "<i>" + text + "</i>";
+        StopTask(_resetDebugText);
+        _resetDebugText = StartTask(ResetDebugText());
+    }
+
+    IEnumerator ResetDebugText()
+    {
+        yield return new WaitForSeconds(10f);
+        if (DebugLabel is { } label) label.text = "";
+        _resetDebugText = null;
+    }
+
+    public void LevelIsUnderConstruction(bool on)
+    {
+        if (GlobalSettings.ALLOW_DEBUG_OPTIONS && !_underConstructionSignRemoved) underConstructionSign?.SetActive(on);
+    }
+
+    public void DisplayRecordingMicrophone(bool on)
+    {
+        if (speechMicrophoneObject != null) speechMicrophoneObject.isDisplayed = on;
+    }
+
+    public void DisplaySurpriseBox(bool on, bool immediate) => SurpriseBoxDisplay?.DisplaySurpriseBox(on, immediate);
+
+    public void RefreshDisplaySurpriseBox() => SurpriseBoxDisplay?.RefreshDisplaySurpriseBox();
+
+    public void UpdateSpeechText(string text) => TextBoxManager?.UpdateSpeechText(text);
+
+    public void ClearSpeechText() => TextBoxManager?.UpdateSpeechText("");
+
+    public float GetSpeechTextFontSize() => TextBoxManager?.GetBaseFontSize() ?? 0f;
+}
