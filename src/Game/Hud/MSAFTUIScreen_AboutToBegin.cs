@@ -4,7 +4,11 @@ using static Glimmerkins.Game.Hud.HUDFullscreenFade;
 
 namespace Glimmerkins.Game.Hud;
 
-/// <summary>The last first-run card: it stays a moment, fades to black and marks the cards as done.</summary>
+/// <summary>
+/// The last first-run card: it stays a moment, fades to black and marks the cards as done. Its scene stays for the
+/// run, so the card also puts itself away behind the black; otherwise it would still stand over the world when the
+/// load sequence fades the first location in.
+/// </summary>
 public sealed class MSAFTUIScreen_AboutToBegin : MenuScreenActions
 {
     /// <summary>Seconds the card is shown before the fade.</summary>
@@ -22,5 +26,6 @@ public sealed class MSAFTUIScreen_AboutToBegin : MenuScreenActions
         HUDFullscreenFadeManager.Instance?.FadeToFull(eFadeColor.eBlack, 1f);
         yield return new WaitForSeconds(1f);
         FTUIRTUIManager.Instance?.FinishedFTUIIntroCardSequence();
+        HUDManager.Instance?.RequestScreen(eMenuScreen.eNONE, true);
     }
 }

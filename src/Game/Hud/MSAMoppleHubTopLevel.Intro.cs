@@ -13,7 +13,13 @@ public sealed partial class MSAMoppleHubTopLevel
     {
         if (mainScrollRect != null) mainScrollRect.HorizontalNormalizedPosition = 1.1f;
         StopIntroMonitor();
-        mainScrollRectAnimatorTrackingObject?.SetTrigger(IntroTrigger);
+        if (mainScrollRectAnimatorTrackingObject is { } tracker)
+        {
+            tracker.SetTrigger(IntroTrigger);
+            // The sweep takes its first pose now rather than at the frame's end, so the strip never shows where the
+            // tracker rested and the monitor never mistakes the rest for the sweep's end.
+            tracker.Update(0f);
+        }
         var task = StartTask(IntroAnimMonitor());
         introAnimMonitorTask = task.IsRunning ? task : null;
     }

@@ -28,6 +28,9 @@ public static class HudScriptCommands
     /// <summary>Exit code of a script whose button is not on the screen when it is to be pressed.</summary>
     public const int TargetMissingExitCode = 1;
 
+    /// <summary>Game seconds a press waits for its button to come up and be the first thing under the finger.</summary>
+    public const double PressWait = 5;
+
     public static IEnumerable<IScriptCommand> All =>
     [
         new ScriptCommand("press", "TARGET", line =>
@@ -36,7 +39,7 @@ public static class HudScriptCommands
             var target = line.Arg(0);
             return ctx =>
             {
-                var point = ScreenPointOf(ctx, line, target);
+                var point = WaitUntilPressable(ctx, line, target);
                 ctx.RunSteps(GestureInjector.Tap(ctx.World, point));
             };
         }),
@@ -47,7 +50,7 @@ public static class HudScriptCommands
             var seconds = line.Number_(1, "SECONDS");
             return ctx =>
             {
-                var point = ScreenPointOf(ctx, line, target);
+                var point = WaitUntilPressable(ctx, line, target);
                 ctx.World.Input.Inject(new PointerSample(GestureInjector.ScriptPointerId, PointerPhase.Down, point));
                 ctx.RunFrame();
                 ctx.RunFor(seconds);
@@ -98,16 +101,44 @@ public static class HudScriptCommands
             throw new ScriptException(line.Where, $"{what} did not come within {limit} game seconds", ScriptExitCodes.TimedOut);
     }
 
-    /// <summary>The middle of the button's rectangle on the screen, where a finger would press it.</summary>
-    static Vector2 ScreenPointOf(ScriptContext ctx, ScriptLine line, string target)
+    /// <summary>
+    /// The middle of the button's rectangle on the screen, once the button is there, interactable and the first
+    /// thing a finger would touch at that point (a screen switch under way blocks every touch for a moment), as a
+    /// person waits for a button before pressing it.
+    /// </summary>
+    static Vector2 WaitUntilPressable(ScriptContext ctx, ScriptLine line, string target)
     {
-        var button = target.StartsWith('@') ? FindByOperation(ctx.World, target[1..]) : FindByPath(ctx.World, target);
+        Vector2 point = default;
+        string problem = "";
+        bool ready() => TryPressPoint(ctx.World, target, out point, out problem);
+        if (!ctx.RunUntil(ready, PressWait) && !ctx.Host.ShouldClose)
+            throw new ScriptException(line.Where, $"{problem} (waited {PressWait} game seconds)", TargetMissingExitCode);
+        return point;
+    }
+
+    static bool TryPressPoint(World world, string target, out Vector2 point, out string problem)
+    {
+        point = default;
+        var button = target.StartsWith('@') ? FindByOperation(world, target[1..]) : FindByPath(world, target);
         if (button == null)
-            throw new ScriptException(line.Where, $"no active, interactable button '{target}' is on the screen", TargetMissingExitCode);
-        var rect = button.GetComponent<RectTransform>();
-        if (rect == null || !rect.TryGetScreenRect(out var pixels))
-            throw new ScriptException(line.Where, $"the button '{target}' has no place on the screen", TargetMissingExitCode);
-        return pixels.Center;
+        {
+            problem = $"no active, interactable button '{target}' is on the screen";
+            return false;
+        }
+        if (button.GetComponent<RectTransform>() is not { } rect || !rect.TryGetScreenRect(out var pixels))
+        {
+            problem = $"the button '{target}' has no place on the screen";
+            return false;
+        }
+        point = pixels.Center;
+        var hit = UiSystem.Of(world).Raycast(point)?.Graphic.GameObject;
+        if (hit == null || !hit.Transform.IsChildOf(button.Transform))
+        {
+            problem = $"the button '{target}' is covered by '{hit?.Path ?? "nothing the finger can touch"}'";
+            return false;
+        }
+        problem = "";
+        return true;
     }
 
     static Selectable? FindByPath(World world, string path)

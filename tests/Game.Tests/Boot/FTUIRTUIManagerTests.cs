@@ -1,4 +1,5 @@
 using Glimmerkins.Game.Boot;
+using Glimmerkins.Game.Persistence;
 using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Scenes;
 
@@ -73,14 +74,16 @@ public class FTUIRTUIManagerTests
     [Fact]
     public void ReturningLoadSequenceLoadsOnlyTheLocation()
     {
-        using var h = new GameHarness().Open();
-        h.RunUntil(() => h.World.Scenes.IsLoaded(FTUIRTUIManager.FirstLocationScene) && !FTUIRTUIManager.Instance!.IsRTUILockedOut, 10);
+        using var h = new GameHarness();
+        File.WriteAllText(Path.Join(h.DataFolder, UserDataFiles.PlainFileName), LoadSequenceBoot.IntroDone);
+        h.Open();
+        h.RunUntil(() => h.World.Scenes.IsLoaded(FTUIRTUIManager.FirstLocationScene) && !FTUIRTUIManager.Instance!.IsRTUILockedOut, 30);
         var location = h.World.Scenes.GetSceneByName(FTUIRTUIManager.FirstLocationScene);
         var appMain = AppMain.Instance;
 
         var manager = FTUIRTUIManager.Instance!;
         manager.StartTask(manager.LoadSequence(fromBoot: false));
-        h.RunUntil(() => !manager.IsRTUILockedOut, 10);
+        h.RunUntil(() => !manager.IsRTUILockedOut, 30);
 
         var reloaded = h.World.Scenes.GetSceneByName(FTUIRTUIManager.FirstLocationScene);
         Assert.NotSame(location, reloaded);

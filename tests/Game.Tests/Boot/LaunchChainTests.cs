@@ -18,8 +18,11 @@ public class LaunchChainTests
 
     static GameHarness BootFrom(string? firstScene)
     {
-        var h = new GameHarness().Open(firstScene);
-        h.RunUntil(() => Booted(h), 10, "the first location after the launch chain");
+        // A save with the first-run cards done, so the boot runs through to the world without a parent's tap.
+        var h = new GameHarness();
+        File.WriteAllText(Path.Join(h.DataFolder, UserDataFiles.PlainFileName), LoadSequenceBoot.IntroDone);
+        h.Open(firstScene);
+        h.RunUntil(() => Booted(h), 30, "the first location after the launch chain");
         h.RunFrames(3);
         return h;
     }
@@ -48,7 +51,7 @@ public class LaunchChainTests
         using var h = BootFrom(null);
 
         Assert.Equal(new[] { Location }, h.World.Scenes.LoadedScenes.Select(s => s.Name));
-        Assert.Equal(new[] { "App Launch", "FTUIRTUIManager", "MainThreadRunner", "UserDataManager", "AppMain" },
+        Assert.Equal(new[] { "App Launch", "FTUIRTUIManager", "MainThreadRunner", "UserDataManager", "AppMain", "HUD - Utils", "HUD - Main", "Main Mopples" },
             h.World.Scenes.PersistentScene.RootObjects.Select(o => o.Name));
         Assert.True(UserDataManager.Instance?.FinishedInitialLoad());
         foreach (var name in new[] { "bix", "zuri", "wuwu", "fendle" })

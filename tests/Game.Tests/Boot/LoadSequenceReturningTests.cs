@@ -1,0 +1,98 @@
+using Glimmerkins.Game.Boot;
+using Glimmerkins.Game.Hud;
+using Glimmerkins.Game.Interaction;
+using Glimmerkins.Platform.Scenes;
+
+namespace Glimmerkins.Game.Tests.Boot;
+
+public sealed class LoadSequenceReturningTests
+{
+    const string Begin = "FTUI:LoadSequence:Begin";
+
+    static int Reloads(LoadSequenceBoot boot) => boot.Events.Count(e => e.Id == Begin && e.Value == 0);
+
+    [Theory]
+    [InlineData(1441, null, false, true)]
+    [InlineData(1439, null, false, false)]
+    [InlineData(3000, "InsideSpeechRecognition", false, false)]
+    [InlineData(3000, GameManager.PlayVideoRTUIKey, false, false)]
+    [InlineData(1, null, true, true)]
+    [InlineData(1, "BubblePop", true, false)]
+    public void A_return_reloads_after_more_than_a_day_away_or_when_asked_and_never_under_a_lockout(int minutes, string? lockout, bool asked, bool reloads)
+    {
+        using var boot = LoadSequenceBoot.Booted();
+        if (lockout != null) boot.Manager.DisallowRTUI(lockout);
+        if (asked) boot.Manager.DoRTUIOnNextReturn();
+
+        boot.Background(TimeSpan.FromMinutes(minutes));
+        // The reload's sequence says it has begun once its splash has had its time.
+        boot.Game.RunFor(4);
+
+        Assert.Equal(reloads ? 1 : 0, Reloads(boot));
+        // A held lockout leaves the debug flag for a later return.
+        Assert.Equal(asked && !reloads, boot.Manager.doRTUIOnNextReturn);
+    }
+
+    [Fact]
+    public void The_reload_runs_the_whole_sequence_again_without_the_scenes_kept_from_boot()
+    {
+        using var boot = LoadSequenceBoot.Booted();
+        var location = boot.World.Scenes.GetSceneByName(FTUIRTUIManager.FirstLocationScene);
+        var hud = HUDManager.Instance;
+        int sceneLoads = 0;
+        boot.World.Scenes.SceneLoaded += (scene, _) => sceneLoads += scene.Name is FTUIRTUIManager.MainHudScene or FTUIRTUIManager.UtilsScene
+            or FTUIRTUIManager.MainFrameworkScene or FTUIRTUIManager.MopplesFrameworkScene or FTUIRTUIManager.FirstRunScene ? 1 : 0;
+
+        boot.Background(TimeSpan.FromDays(2));
+        // The app comes back to black, never to the world it left.
+        Assert.Equal(1f, boot.BlackAlpha);
+        Assert.Equal(eGameMode.eBooting, GameManager.Instance!.mGameMode);
+        boot.RunUntilEvent("FTUI:LoadSequence:Complete", occurrence: 2);
+
+        Assert.Equal(2, boot.Count("FTUI:LoadSequence:VantorLogo"));
+        Assert.Equal(2, boot.Count("FTUI:LoadSequence:BypassIntroParentCards"));
+        Assert.Equal(0, sceneLoads);
+        Assert.NotSame(location, boot.World.Scenes.GetSceneByName(FTUIRTUIManager.FirstLocationScene));
+        Assert.Same(hud, HUDManager.Instance);
+        Assert.Equal(2, boot.LocationLoads.Count);
+        Assert.False(boot.Manager.IsRTUILockedOut);
+        Assert.DoesNotContain(boot.Game.Log.Messages, m => m.Contains("recreation attempt"));
+    }
+
+    [Fact]
+    public void A_return_while_the_sequence_runs_starts_no_second_one_and_forgets_the_time_away()
+    {
+        using var boot = new LoadSequenceBoot(LoadSequenceBoot.IntroDone);
+        boot.RunUntilEvent(Begin);
+
+        boot.Background(TimeSpan.FromDays(3));
+        boot.RunUntilEvent("FTUI:LoadSequence:Complete");
+        Assert.Equal(0, Reloads(boot));
+
+        // The next pause takes a new background time: a short absence after it reloads nothing.
+        boot.Background(TimeSpan.FromMinutes(5));
+        boot.Game.RunFor(4);
+        Assert.Equal(0, Reloads(boot));
+    }
+
+    [Fact]
+    public void Skipping_the_intro_reloads_the_first_location_behind_black_and_opens_the_hub()
+    {
+        using var boot = LoadSequenceBoot.Booted();
+        var location = boot.World.Scenes.GetSceneByName(FTUIRTUIManager.FirstLocationScene);
+        boot.Game.RunFor(2);
+
+        boot.Manager.SkipIntroCutscene();
+        Assert.Equal(1, boot.Count("FTUI:LoadSequence:SkipCutscene"));
+        boot.Game.RunFor(0.6);
+        Assert.Equal(1f, boot.BlackAlpha);
+        boot.Game.RunUntil(() => HUDManager.Instance!.normalMenuScreens[eMenuScreen.eMoppleHubTopLevel].GameObject.ActiveSelf, 5, "the hub");
+
+        Assert.NotSame(location, boot.World.Scenes.GetSceneByName(FTUIRTUIManager.FirstLocationScene));
+        Assert.True(boot.World.Time.Now - boot.LocationLoads[^1].At >= 0.5 - 1.0 / 60);
+        Assert.Equal(1, boot.Count(Begin));
+        Assert.False(HUDManager.Instance!.mainHUDHideDictionary.ContainsKey(FTUIRTUIManager.LoadSequenceHudHide));
+        boot.Game.RunFor(1.7);
+        Assert.True(HUDFullscreenFadeManager.Instance!.IsClear());
+    }
+}

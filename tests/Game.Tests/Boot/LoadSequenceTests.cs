@@ -1,0 +1,140 @@
+using Glimmerkins.Game.Boot;
+using Glimmerkins.Game.Hud;
+using Glimmerkins.Game.Persistence;
+using Glimmerkins.Platform.Scenes;
+using static Glimmerkins.Game.Hud.HUDFullscreenFade;
+
+namespace Glimmerkins.Game.Tests.Boot;
+
+public sealed class LoadSequenceTests
+{
+    const double Frame = 1.0 / 60;
+
+    [Fact]
+    public void A_first_run_shows_splash_logo_and_welcome_card_in_turn_and_opens_the_world_only_after_the_cards()
+    {
+        using var boot = new LoadSequenceBoot();
+        boot.RunUntilEvent("FTUI:LoadSequence:ParentCard-Welcome");
+        double splash = boot.SplashUp!.Value;
+
+        // The splash: at least 2 s until the save is in, then at least 3 s more, then a 0.6 s white flash.
+        Assert.True(boot.At("FTUI:LoadSequence:VantorLogo") - splash >= 2.0 + 3.0 + 0.6 - Frame);
+        Assert.True(boot.At("FTUI:LoadSequence:ParentCard-Welcome") > boot.At("FTUI:LoadSequence:VantorLogo") + 1.5);
+        Assert.Equal(1f, boot.Events.Single(e => e.Id == "FTUI:LoadSequence:Begin").Value);
+        Assert.Equal(0, boot.Count("FTUI:LoadSequence:BypassIntroParentCards"));
+
+        // The world waits behind the cards for as long as the parent reads.
+        boot.Game.RunFor(20);
+        Assert.Empty(boot.LocationLoads);
+        Assert.Equal(0, UserDataManager.UserDataInstance!.completedFTUIlevel);
+
+        boot.Tap("HUD - FTUI/Welcome/Card/Button");
+        boot.RunUntilEvent("FTUI:LoadSequence:Complete");
+
+        Assert.Equal(1, UserDataManager.UserDataInstance.completedFTUIlevel);
+        var (loaded, black) = Assert.Single(boot.LocationLoads);
+        Assert.True(loaded > boot.At("FTUI:LoadSequence:ParentCard-AboutToBegin"));
+        Assert.Equal(1f, black);
+        Assert.True(boot.World.Scenes.IsLoaded(FTUIRTUIManager.FirstLocationScene));
+        Assert.False(boot.Manager.IsRTUILockedOut);
+        // The splash, logo and prompt scenes went with the location's load; the HUD scenes stay.
+        Assert.False(boot.World.Scenes.IsLoaded(FTUIRTUIManager.OpeningSplashScene));
+        Assert.False(boot.World.Scenes.IsLoaded(FTUIRTUIManager.LogoSplashScene));
+        Assert.NotNull(HUDManager.Instance!.mainHudMSA);
+        Assert.True(HUDManager.Instance.ScreenAvailable(eMenuScreen.eMoppleHubTopLevel));
+        Assert.Empty(boot.Game.Log.Errors);
+    }
+
+    [Fact]
+    public void With_the_introduction_done_the_cards_are_bypassed_and_black_fades_in_over_0_6_s_before_the_world()
+    {
+        using var boot = new LoadSequenceBoot(LoadSequenceBoot.IntroDone);
+        boot.RunUntilEvent("FTUI:LoadSequence:BypassIntroParentCards");
+        double bypass = boot.World.Time.Now;
+        Assert.InRange(boot.BlackAlpha, 0f, 0.05f);
+
+        boot.Game.RunFor(0.3);
+        Assert.InRange(boot.BlackAlpha, 0.4f, 0.6f);
+        boot.RunUntilEvent("FTUI:LoadSequence:Complete");
+
+        var (loaded, black) = Assert.Single(boot.LocationLoads);
+        Assert.True(loaded - bypass >= 0.6 - Frame);
+        Assert.Equal(1f, black);
+        Assert.Equal(0, boot.Count("FTUI:LoadSequence:ParentCard-Welcome"));
+        Assert.False(boot.World.Scenes.IsLoaded(FTUIRTUIManager.FirstRunScene));
+        Assert.Empty(boot.Game.Log.Errors);
+    }
+
+    [Fact]
+    public void The_world_fades_in_from_black_over_1_6_s_and_the_main_HUD_shows_when_the_sequence_is_complete()
+    {
+        using var boot = LoadSequenceBoot.Booted();
+        var hud = HUDManager.Instance!;
+        Assert.False(hud.mainHUDHideDictionary.ContainsKey(FTUIRTUIManager.LoadSequenceHudHide));
+
+        boot.Game.RunFor(0.8);
+        Assert.InRange(boot.BlackAlpha, 0.4f, 0.6f);
+        boot.Game.RunFor(0.9);
+        Assert.True(HUDFullscreenFadeManager.Instance!.IsClear());
+    }
+
+    [Fact]
+    public void At_boot_the_analytics_user_is_the_saves_identity_and_the_update_offer_count_starts_again()
+    {
+        using var boot = LoadSequenceBoot.Booted(h =>
+            File.WriteAllText(Path.Join(h.DataFolder, UserDataFiles.PlainFileName), LoadSequenceBoot.Save(LoadSequenceBoot.IntroDoneEntry, "local_UpgradeOfferedCount : 3 : System.Int32")));
+        var userData = UserDataManager.UserDataInstance!;
+
+        Assert.Equal(userData.local_AnalyticsIdentityKey, boot.Game.Analytics.CustomUserId);
+        Assert.Equal(0, userData.local_upgradeOfferedCount);
+    }
+
+    [Fact]
+    public void A_newer_version_in_the_title_data_holds_the_sequence_at_the_update_prompt()
+    {
+        using var boot = new LoadSequenceBoot(LoadSequenceBoot.Save(LoadSequenceBoot.IntroDoneEntry, "titleData_HighestClientVersion : 9.0 : System.String"));
+        boot.RunUntilEvent("FTUI:LoadSequence:VantorLogo");
+
+        boot.Game.RunFor(30);
+
+        Assert.Contains("Forcing Client Update!", boot.Game.Log.Messages);
+        Assert.Equal(0, boot.Count("FTUI:LoadSequence:BypassIntroParentCards"));
+        Assert.Empty(boot.LocationLoads);
+        Assert.True(boot.Manager.IsRTUILockedOut);
+    }
+
+    [Fact]
+    public void The_push_service_starts_once_at_boot_with_the_app_identifier_setting()
+    {
+        var push = new RecordingPush();
+        using var boot = LoadSequenceBoot.Booted(h =>
+        {
+            h.World.Services.Set<IPushNotificationService>(push);
+            h.Settings[FTUIRTUIManager.PushAppIdSetting] = "glimmer-push-id";
+        });
+
+        Assert.Equal(new[] { "start glimmer-push-id", "opened handler", "end", "display Notification" }, push.Calls);
+    }
+
+    [Fact]
+    public void The_push_service_is_not_started_for_the_other_store()
+    {
+        var push = new RecordingPush();
+        using var boot = LoadSequenceBoot.Booted(h =>
+        {
+            h.World.Services.Set<IPushNotificationService>(push);
+            GlobalSettings.IS_AMAZON_DOWNLOAD = true;
+        });
+
+        Assert.Empty(push.Calls);
+    }
+
+    sealed class RecordingPush : IPushNotificationService
+    {
+        public List<string> Calls { get; } = new();
+        public void StartInit(string appId) => Calls.Add("start " + appId);
+        public void HandleNotificationOpened(Action<string> handler) => Calls.Add("opened handler");
+        public void EndInit() => Calls.Add("end");
+        public void SetInFocusDisplaying(PushInFocusDisplay display) => Calls.Add("display " + display);
+    }
+}

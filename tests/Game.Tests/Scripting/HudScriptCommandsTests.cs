@@ -1,0 +1,88 @@
+using Glimmerkins.Game.Persistence;
+using Glimmerkins.Game.Scripting;
+using Glimmerkins.Game.Tests.Boot;
+using Glimmerkins.Platform.Scripting;
+
+namespace Glimmerkins.Game.Tests.Scripting;
+
+public sealed class HudScriptCommandsTests
+{
+    static ScriptRunner Runner() => new(GameScriptCommands.All);
+
+    static void Run(LoadSequenceBoot boot, params string[] lines)
+    {
+        var runner = Runner();
+        runner.Run(runner.Compile("test.script", lines), new ScriptContext(boot.Game.Host, TextWriter.Null));
+    }
+
+    [Theory]
+    [InlineData("press")]
+    [InlineData("hold @AdvanceToNextScreen")]
+    [InlineData("hold @AdvanceToNextScreen soon")]
+    [InlineData("background")]
+    [InlineData("background -5")]
+    [InlineData("until mode")]
+    [InlineData("until mode eNoSuchMode")]
+    [InlineData("until moment eNormal")]
+    [InlineData("until event X -1")]
+    public void Malformed_lines_stop_the_script_before_it_starts(string line)
+    {
+        var e = Assert.Throws<ScriptException>(() => Runner().Compile("bad.script", [line]));
+        Assert.Equal(ScriptExitCodes.Malformed, e.ExitCode);
+        Assert.StartsWith("bad.script:1:", e.Message);
+    }
+
+    [Fact]
+    public void Press_finds_the_card_button_by_its_operation_and_presses_it_as_a_finger()
+    {
+        using var boot = new LoadSequenceBoot();
+
+        Run(boot, "until event FTUI:LoadSequence:ParentCard-Welcome 30", "press @AdvanceToNextScreen", "until event FTUI:LoadSequence:Complete 30");
+
+        Assert.Equal(1, boot.Count("FTUI:LoadSequence:BypassSpeechPermissionFlow-Android"));
+        Assert.Equal(1, UserDataManager.UserDataInstance!.completedFTUIlevel);
+    }
+
+    [Fact]
+    public void Until_event_counts_an_event_sent_before_it_started_waiting_and_each_wait_moves_on()
+    {
+        using var boot = new LoadSequenceBoot(LoadSequenceBoot.IntroDone);
+
+        Run(boot, "run 12", "until event FTUI:LoadSequence:VantorLogo 0");
+
+        var e = Assert.Throws<ScriptException>(() => Run(boot, "until event FTUI:LoadSequence:VantorLogo 2"));
+        Assert.Equal(ScriptExitCodes.TimedOut, e.ExitCode);
+        Assert.Contains("test.script:1", e.Message);
+    }
+
+    [Fact]
+    public void Background_moves_the_clock_while_the_app_is_away_so_a_long_absence_reloads()
+    {
+        using var boot = LoadSequenceBoot.Booted();
+
+        // Each wait reads on from the event the one before it found: the boot's Begin lies before its Complete.
+        Run(boot, "until event FTUI:LoadSequence:Complete 1", "background 1441", "until event FTUI:LoadSequence:Begin 10");
+
+        Assert.Equal(2, boot.Count("FTUI:LoadSequence:Begin"));
+    }
+
+    [Fact]
+    public void Press_and_hold_fail_when_the_button_is_not_on_the_screen()
+    {
+        using var boot = new LoadSequenceBoot();
+
+        var e = Assert.Throws<ScriptException>(() => Run(boot, "press @ExploreSelected"));
+        Assert.Equal(HudScriptCommands.TargetMissingExitCode, e.ExitCode);
+        Assert.Throws<ScriptException>(() => Run(boot, "hold \"HUD - Main/Main HUD/Parent Button\" 1"));
+    }
+
+    [Fact]
+    public void Until_mode_waits_for_the_game_mode_and_fails_with_code_3_past_its_limit()
+    {
+        using var boot = LoadSequenceBoot.Booted();
+
+        Run(boot, "until mode ePendingIntroFlow 1");
+        var e = Assert.Throws<ScriptException>(() => Run(boot, "until mode eSpeechInteraction 0.5"));
+        Assert.Equal(ScriptExitCodes.TimedOut, e.ExitCode);
+    }
+}
