@@ -99,14 +99,8 @@ public sealed class SceneManager
         while (root.Parent != null) root = root.Parent;
         if (root.GameObject.Scene == _persistent) return;
         root.GameObject.Scene?.RemoveRoot(root.GameObject);
-        MoveTree(root, _persistent);
+        root.SetSceneOfTree(_persistent);
         _persistent.AddRoot(root.GameObject);
-    }
-
-    static void MoveTree(Transform t, Scene scene)
-    {
-        t.GameObject.Scene = scene;
-        foreach (var c in t.ChildList) MoveTree(c, scene);
     }
 
     /// <summary>Advances queued loads; runs at the end of every frame.</summary>

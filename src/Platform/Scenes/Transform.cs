@@ -143,7 +143,7 @@ public sealed class Transform
 
         SetParentRaw(parent);
         if (parent == null) (GameObject.Scene ?? GameObject.World.Scenes.ActiveScene).AddRoot(GameObject);
-        else MoveToScene(this, parent.GameObject.Scene);
+        else SetSceneOfTree(parent.GameObject.Scene);
 
         if (worldPositionStays)
         {
@@ -160,10 +160,11 @@ public sealed class Transform
 
     static float Safe(float v, float by) => by == 0 ? v : v / by;
 
-    static void MoveToScene(Transform t, Scene? scene)
+    /// <summary>Makes this object and everything below it belong to <paramref name="scene"/>, without touching root lists.</summary>
+    internal void SetSceneOfTree(Scene? scene)
     {
-        t.GameObject.Scene = scene;
-        foreach (var c in t._children) MoveToScene(c, scene);
+        GameObject.Scene = scene;
+        foreach (var c in _children) c.SetSceneOfTree(scene);
     }
 
     /// <summary>Re-links without callbacks or placement changes.</summary>

@@ -94,7 +94,7 @@ public sealed partial class World
             var b = list[i];
             if (!b.IsStarted || !b.IsActiveAndEnabled) continue;
             try { call(b); }
-            catch (Exception e) { Services.Log.Error($"{b.GetType().Name} on '{b.GameObject.Name}': {e}"); }
+            catch (Exception e) { ReportFailure(b, e); }
         }
     }
 

@@ -100,6 +100,9 @@ public sealed partial class World
     internal void Safely(Component c, Action action)
     {
         try { action(); }
-        catch (Exception e) { Services.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}"); }
+        catch (Exception e) { ReportFailure(c, e); }
     }
+
+    // One component's fault is logged and the frame goes on for everything else.
+    void ReportFailure(Component c, Exception e) => Services.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}");
 }
