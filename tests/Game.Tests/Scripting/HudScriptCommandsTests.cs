@@ -81,7 +81,8 @@ public sealed class HudScriptCommandsTests
     {
         using var boot = LoadSequenceBoot.Booted();
 
-        Run(boot, "until mode ePendingIntroFlow 1");
+        // The first location is ready and plays the first-run intro.
+        Run(boot, "until mode eProcessingInteractions_Cutscene 1");
         var e = Assert.Throws<ScriptException>(() => Run(boot, "until mode eSpeechInteraction 0.5"));
         Assert.Equal(ScriptExitCodes.TimedOut, e.ExitCode);
     }
