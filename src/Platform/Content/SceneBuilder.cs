@@ -38,10 +38,11 @@ sealed class SceneBuilder
     public GameObject BuildPrefab(string name, Transform? parent)
     {
         var scene = parent?.GameObject.Scene ?? _world.Scenes.ActiveScene;
-        var def = _library.PrefabDefinition(name, new SourceSpot(_library.PrefabPath(name), 1));
+        var spot = new SourceSpot(_library.PrefabPath(name), 1);
+        var def = _library.PrefabDefinition(name, spot);
         try
         {
-            var go = CreatePrefabInstance(def, name, new SourceSpot(_library.PrefabPath(name), 1), parent, scene);
+            var go = CreatePrefabInstance(def, name, spot, parent, scene);
             RunBindings();
             return go;
         }
