@@ -41,24 +41,9 @@ public sealed class HeadlessHost : IGameHost
         for (int i = 0; i < frames && !ShouldClose; i++) RunFrame();
     }
 
-    /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
-    public void RunFor(double seconds)
-    {
-        double until = World.Time.Now + seconds - 1e-6;
-        while (World.Time.Now < until && !ShouldClose) RunFrame();
-    }
+    public void RunFor(double seconds) => GameHostRuns.RunFor(this, seconds);
 
-    /// <summary>Runs frames until the condition holds; false when <paramref name="limitSeconds"/> of game time pass first.</summary>
-    public bool RunUntil(Func<bool> condition, double limitSeconds = 60)
-    {
-        double until = World.Time.Now + limitSeconds;
-        while (!condition())
-        {
-            if (World.Time.Now >= until || ShouldClose) return false;
-            RunFrame();
-        }
-        return true;
-    }
+    public bool RunUntil(Func<bool> condition, double limitSeconds = 60) => GameHostRuns.RunUntil(this, condition, limitSeconds);
 
     public void Screenshot(string path) => throw new InvalidOperationException("There is no window to take a screenshot of (headless).");
 }

@@ -22,23 +22,10 @@ public sealed class ScriptContext
     public void RunFrame() => Host.RunFrame();
 
     /// <summary>Runs frames until at least this much game time has passed (or the game quits).</summary>
-    public void RunFor(double seconds)
-    {
-        double until = World.Time.Now + seconds - 1e-6;
-        while (World.Time.Now < until && !Host.ShouldClose) Host.RunFrame();
-    }
+    public void RunFor(double seconds) => Host.RunFor(seconds);
 
     /// <summary>Runs frames until the condition holds; false when the limit in game seconds passes first.</summary>
-    public bool RunUntil(Func<bool> condition, double limitSeconds)
-    {
-        double until = World.Time.Now + limitSeconds;
-        while (!condition())
-        {
-            if (World.Time.Now >= until || Host.ShouldClose) return false;
-            Host.RunFrame();
-        }
-        return true;
-    }
+    public bool RunUntil(Func<bool> condition, double limitSeconds) => Host.RunUntil(condition, limitSeconds);
 
     /// <summary>Runs a frame task body to its end, one frame per step (gestures are written this way).</summary>
     public void RunSteps(System.Collections.IEnumerator steps)
