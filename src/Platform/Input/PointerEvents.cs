@@ -38,5 +38,22 @@ public static class PointerEvents
         return false;
     }
 
+    /// <summary>
+    /// Ends the press a finger holds: up to the pressed object, a click when the finger <paramref name="lifted"/>, may
+    /// still click and <paramref name="liftedOver"/> says it came up over the pressed object, then the end of any drag.
+    /// Afterwards the finger holds nothing.
+    /// </summary>
+    internal static void EndPress(PointerEventData data, bool lifted, Func<PointerEventData, GameObject, bool> liftedOver)
+    {
+        var pressed = data.PointerPress;
+        Execute<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
+        if (lifted && data.EligibleForClick && pressed != null && liftedOver(data, pressed))
+            Execute<IPointerClickHandler>(pressed, data, static (h, d) => h.OnPointerClick(d));
+        if (data.Dragging) Execute<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
+        data.PointerPress = null;
+        data.PointerDrag = null;
+        data.Dragging = false;
+    }
+
     static bool IsLive(Component c) => c is Behaviour b ? b.IsActiveAndEnabled : !c.IsDestroyed;
 }

@@ -108,14 +108,8 @@ public sealed class WorldPointerLayer : IPointerLayer
     void Release(PointerEventData data, GameObject? hitObject, bool lifted)
     {
         UpdateHover(data, hitObject);
-        var pressed = data.PointerPress;
-        PointerEvents.Execute<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
-        if (lifted && data.EligibleForClick && pressed != null && PointerEvents.FindHandler<IPointerClickHandler>(hitObject) == pressed)
-            PointerEvents.Execute<IPointerClickHandler>(pressed, data, static (h, d) => h.OnPointerClick(d));
-        if (data.Dragging) PointerEvents.Execute<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
-        data.PointerPress = null;
-        data.PointerDrag = null;
-        data.Dragging = false;
+        // The click goes to the pressed object when it is also the nearest click handler where the finger came up.
+        PointerEvents.EndPress(data, lifted, static (d, pressed) => PointerEvents.FindHandler<IPointerClickHandler>(d.PointerEnter) == pressed);
         UpdateHover(data, null);
         _pointers.Remove(data.PointerId);
     }

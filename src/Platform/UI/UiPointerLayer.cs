@@ -80,14 +80,7 @@ public sealed class UiPointerLayer : IPointerLayer
     {
         _pointers.Remove(data.PointerId);
         data.PointerEnter = _ui.Raycast(data.Position)?.Graphic.GameObject;
-        var pressed = data.PointerPress;
-        PointerEvents.Execute<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
-        if (mayClick && data.EligibleForClick && pressed != null && IsOver(data, pressed))
-            PointerEvents.Execute<IPointerClickHandler>(pressed, data, static (h, d) => h.OnPointerClick(d));
-        if (data.Dragging) PointerEvents.Execute<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
-        data.PointerPress = null;
-        data.PointerDrag = null;
-        data.Dragging = false;
+        PointerEvents.EndPress(data, mayClick, static (d, pressed) => IsOver(d, pressed));
     }
 
     /// <summary>Whether the finger is on <paramref name="handler"/> or on something below it.</summary>
