@@ -21,7 +21,7 @@ public sealed class AnimationClip : Asset
     public static AnimationClip Create(string name, float length, bool loop, params ClipCurve[] curves)
     {
         var clip = new AnimationClip { Name = name, length = length, loop = loop, curves = curves.ToList() };
-        clip.Compile(problem => new InvalidOperationException($"Clip '{name}': {problem}"));
+        _ = clip.Compiled;
         return clip;
     }
 

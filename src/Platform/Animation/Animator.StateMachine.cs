@@ -232,35 +232,31 @@ public sealed partial class Animator
     {
         if (_entered[slot.State]) return;
         _entered[slot.State] = true;
-        var info = Info(slot);
-        foreach (var b in _behaviours[slot.State])
-        {
-            try { b.OnStateEnter(this, info); }
-            catch (Exception e) { ReportBehaviourFault(b, e); }
-        }
+        CallBehaviours(slot, static (b, a, info) => b.OnStateEnter(a, info));
     }
 
     void ExitState(in StateSlot slot)
     {
         if (!_entered[slot.State]) return;
         _entered[slot.State] = false;
-        var info = Info(slot);
-        foreach (var b in _behaviours[slot.State])
-        {
-            try { b.OnStateExit(this, info); }
-            catch (Exception e) { ReportBehaviourFault(b, e); }
-        }
+        CallBehaviours(slot, static (b, a, info) => b.OnStateExit(a, info));
     }
 
     void CallUpdate(in StateSlot slot)
     {
         if (!_entered[slot.State]) return;
+        CallBehaviours(slot, static (b, a, info) => b.OnStateUpdate(a, info));
+    }
+
+    /// <summary>Tells every behaviour of the slot's state; one that fails is reported and the others still hear.</summary>
+    void CallBehaviours(in StateSlot slot, Action<StateMachineBehaviour, Animator, AnimatorStateInfo> call)
+    {
         var behaviours = _behaviours[slot.State];
         if (behaviours.Length == 0) return;
         var info = Info(slot);
         foreach (var b in behaviours)
         {
-            try { b.OnStateUpdate(this, info); }
+            try { call(b, this, info); }
             catch (Exception e) { ReportBehaviourFault(b, e); }
         }
     }
