@@ -217,10 +217,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     float GetNormalized(int axis)
     {
-        var view = ViewRect();
-        var c = ContentRect();
-        float viewMin = axis == 0 ? view.X : view.Y, contentMin = axis == 0 ? c.X : c.Y;
-        float hidden = axis == 0 ? c.Width - view.Width : c.Height - view.Height;
+        float hidden = HiddenLength(axis, out float viewMin, out float contentMin);
         if (hidden <= 0) return viewMin > contentMin ? 1 : 0;
         return (viewMin - contentMin) / hidden;
     }
@@ -228,14 +225,21 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     void SetNormalized(int axis, float value)
     {
         if (content == null) return;
-        var view = ViewRect();
-        var c = ContentRect();
-        float viewMin = axis == 0 ? view.X : view.Y, contentMin = axis == 0 ? c.X : c.Y;
-        float hidden = axis == 0 ? c.Width - view.Width : c.Height - view.Height;
+        float hidden = HiddenLength(axis, out float viewMin, out float contentMin);
         if (hidden <= 0) return;
         float move = viewMin - value * hidden - contentMin;
         if (MathF.Abs(move) < 1e-4f) return;
         var local = ToContentUnits(axis == 0 ? new Vector2(move, 0) : new Vector2(0, move));
         content.AnchoredPosition += local;
+    }
+
+    /// <summary>How much of the content's length along the axis the viewport cannot show, with the two near edges.</summary>
+    float HiddenLength(int axis, out float viewMin, out float contentMin)
+    {
+        var view = ViewRect();
+        var c = ContentRect();
+        viewMin = axis == 0 ? view.X : view.Y;
+        contentMin = axis == 0 ? c.X : c.Y;
+        return axis == 0 ? c.Width - view.Width : c.Height - view.Height;
     }
 }

@@ -77,15 +77,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
         {
             float step = Time.UnscaledDeltaTime / fadeDuration;
             _tint = MoveTowards(_tint, tint, step);
-            _scale = MoveTowards(_scale, scale, step * MathF.Max(0.01f, MathF.Abs(1f - pressedScale)));
+            _scale = MathUtil.MoveTowards(_scale, scale, step * MathF.Max(0.01f, MathF.Abs(1f - pressedScale)));
         }
         if (targetGraphic != null) targetGraphic.Tint = _tint;
         if (_rect != null) _rect.FeedbackScale = _scale;
     }
 
-    static float MoveTowards(float from, float to, float step) =>
-        MathF.Abs(to - from) <= step ? to : from + MathF.CopySign(step, to - from);
-
-    static Color MoveTowards(Color from, Color to, float step) =>
-        new(MoveTowards(from.R, to.R, step), MoveTowards(from.G, to.G, step), MoveTowards(from.B, to.B, step), MoveTowards(from.A, to.A, step));
+    static Color MoveTowards(Color from, Color to, float step) => new(
+        MathUtil.MoveTowards(from.R, to.R, step), MathUtil.MoveTowards(from.G, to.G, step),
+        MathUtil.MoveTowards(from.B, to.B, step), MathUtil.MoveTowards(from.A, to.A, step));
 }
