@@ -11,19 +11,13 @@ internal static class CameraMatrices
 {
     public static Matrix4x4 ToRaylib(in Matrix4x4 m) => Matrix4x4.Transpose(m);
 
-    public static Matrix4x4 View(Camera camera)
-    {
-        var t = camera.Transform;
-        var position = t.Position;
-        return Matrix4x4.CreateLookAt(position, position + t.Forward, t.Up);
-    }
+    public static Matrix4x4 View(Camera camera) => camera.ViewMatrix;
 
     /// <summary>Perspective with a vertical field of view; odd settings from content are clamped rather than producing a broken frame.</summary>
     public static Matrix4x4 Projection(Camera camera, float aspect)
     {
         var (near, far) = ClipRange(camera);
-        float fov = Math.Clamp(camera.fieldOfView, 1f, 179f) * (MathF.PI / 180f);
-        float f = 1f / MathF.Tan(fov / 2f);
+        float f = 1f / TanHalfFov(camera);
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,
@@ -38,5 +32,6 @@ internal static class CameraMatrices
         return (near, far);
     }
 
+    /// <summary>Half the vertical field of view's tangent, the field clamped to a drawable 1 to 179 degrees.</summary>
     public static float TanHalfFov(Camera camera) => MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * (MathF.PI / 360f));
 }

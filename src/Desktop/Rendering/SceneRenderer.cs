@@ -4,7 +4,6 @@ using Glimmerkins.Platform.Rendering;
 using Glimmerkins.Platform.Scenes;
 using Raylib_cs;
 using Camera = Glimmerkins.Platform.Rendering.Camera;
-using Color = Glimmerkins.Platform.Rendering.Color;
 
 namespace Glimmerkins.Desktop.Rendering;
 
@@ -67,7 +66,7 @@ public sealed class SceneRenderer : IRenderPass
         switch (camera.clear)
         {
             case CameraClear.SolidColor:
-                Raylib.ClearBackground(ToRaylib(camera.clearColor));
+                Raylib.ClearBackground(Pixels.ToRaylib(camera.clearColor));
                 break;
             case CameraClear.Sky:
                 ClearDepth();
@@ -175,10 +174,6 @@ public sealed class SceneRenderer : IRenderPass
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
     }
-
-    static Raylib_cs.Color ToRaylib(Color c) => new(To8(c.R), To8(c.G), To8(c.B), To8(c.A));
-
-    static byte To8(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     public void Dispose()
     {

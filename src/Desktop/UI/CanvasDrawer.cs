@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerkins.Desktop.Rendering;
 using Glimmerkins.Platform.UI;
 using Raylib_cs;
 using Color = Glimmerkins.Platform.Rendering.Color;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerkins.Desktop.Rendering;
 using Glimmerkins.Platform.UI;
 using Raylib_cs;
 using Color = Glimmerkins.Platform.Rendering.Color;
@@ -14,6 +15,7 @@ static class ShapeDrawer
     const int MaxCornerSteps = 16;
     static readonly Vector2[] Inner = new Vector2[4 * (MaxCornerSteps + 1)];
     static readonly Vector2[] Outer = new Vector2[4 * (MaxCornerSteps + 1)];
+    static readonly Color[] InnerColor = new Color[4 * (MaxCornerSteps + 1)];
 
     public static void FillRoundedRect(Rect px, float radius, Color start, Color end, ImageGradient gradient)
     {
@@ -26,6 +28,9 @@ static class ShapeDrawer
         // Square corners stay square outside too: a rounded outer ring around them would overlap the edges.
         Outline(Outer, Grow(px, 0.55f), steps == 0 ? 0 : radius + 0.55f, steps);
 
+        // Each outline point is shared by four triangles; its colour is worked out once.
+        for (int i = 0; i < n; i++) InnerColor[i] = ColorAt(Inner[i], px, start, end, gradient);
+
         Rlgl.CheckRenderBatchLimit(9 * n);
         Rlgl.Begin(DrawMode.Triangles);
         var centre = px.Center;
@@ -34,14 +39,14 @@ static class ShapeDrawer
         {
             int j = (i + 1) % n;
             Vertex(centre, centreColor);
-            Vertex(Inner[j], ColorAt(Inner[j], px, start, end, gradient));
-            Vertex(Inner[i], ColorAt(Inner[i], px, start, end, gradient));
+            Vertex(Inner[j], InnerColor[j]);
+            Vertex(Inner[i], InnerColor[i]);
         }
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            var ci = ColorAt(Inner[i], px, start, end, gradient);
-            var cj = ColorAt(Inner[j], px, start, end, gradient);
+            var ci = InnerColor[i];
+            var cj = InnerColor[j];
             Vertex(Inner[i], ci);
             Vertex(Inner[j], cj);
             Vertex(Outer[j], cj with { A = 0 });

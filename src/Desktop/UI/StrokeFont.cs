@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Glimmerkins.Desktop.Rendering;
 using Glimmerkins.Platform.UI;
 using Raylib_cs;
 using Color = Glimmerkins.Platform.Rendering.Color;
@@ -57,8 +58,11 @@ public sealed class StrokeFont : IUiFont
     Glyph Find(char c)
     {
         if (_glyphs.TryGetValue(c, out var g)) return g;
+        // Finding the plain form allocates; a character drawn once is drawn every frame, so its answer is kept.
         char plain = Plain(c);
-        return _glyphs.TryGetValue(plain, out g) ? g : _glyphs['?'];
+        g = _glyphs.TryGetValue(plain, out var found) ? found : _glyphs['?'];
+        _glyphs[c] = g;
+        return g;
     }
 
     /// <summary>The plain form a missing character is drawn as.</summary>

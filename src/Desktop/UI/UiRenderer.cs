@@ -24,6 +24,7 @@ public sealed class UiRenderer : IRenderPass
     readonly TextureCache _textures = new();
     readonly Dictionary<Canvas, RenderTexture2D> _panels = new();
     readonly List<Canvas> _overlays = new();
+    readonly List<Canvas> _gonePanels = new();
     readonly Task<UiFonts.FontFiles?> _fontFiles;
     IUiFont? _font;
     CanvasDrawer? _drawer;
@@ -124,9 +125,12 @@ public sealed class UiRenderer : IRenderPass
     void ForgetRemovedPanels(World world)
     {
         if (_panels.Count == 0) return;
-        foreach (var canvas in _panels.Keys.ToArray())
+        // Runs every frame while panels exist: the list is reused, so a steady scene allocates nothing here.
+        _gonePanels.Clear();
+        foreach (var canvas in _panels.Keys)
+            if (canvas.IsDestroyed || canvas.World != world) _gonePanels.Add(canvas);
+        foreach (var canvas in _gonePanels)
         {
-            if (!canvas.IsDestroyed && canvas.World == world) continue;
             Raylib.UnloadRenderTexture(_panels[canvas]);
             _panels.Remove(canvas);
         }

@@ -1,9 +1,9 @@
 using Color = Glimmerkins.Platform.Rendering.Color;
 
-namespace Glimmerkins.Desktop.UI;
+namespace Glimmerkins.Desktop.Rendering;
 
 /// <summary>Colour channel conversions for raylib.</summary>
-static class Pixels
+internal static class Pixels
 {
     public static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
