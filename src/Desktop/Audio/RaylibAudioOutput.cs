@@ -81,8 +81,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             var source = _source;
             if (source == null) { output.Clear(); return; }
             source.Render(output);
-            float peak = 0;
-            foreach (var s in output) peak = MathF.Max(peak, MathF.Abs(s));
+            float peak = LoudnessMeter.Peak(output);
             if (peak > BitConverter.Int32BitsToSingle(_peakBits)) Volatile.Write(ref _peakBits, BitConverter.SingleToInt32Bits(peak));
             Interlocked.Add(ref _framesPulled, frames);
         }
