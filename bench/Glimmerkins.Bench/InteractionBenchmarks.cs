@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Glimmerkins.Game.Characters;
 using Glimmerkins.Game.Input;
 using Glimmerkins.Game.Interaction;
+using Glimmerkins.Game.Levels;
 using Glimmerkins.Platform.Animation;
 using Glimmerkins.Platform.Input;
 using Glimmerkins.Platform.Rendering;
@@ -23,22 +24,35 @@ public class InteractionBenchmarks : IQuickMeasure
     Level _level = null!;
     MoppleIndividualRootAI _bix = null!;
 
-    sealed class Level : IInteractionLevel, IInteractionLevelConfig
+    /// <summary>A level built in code: its root and its one configuration, whose records the benchmark fills.</summary>
+    sealed class Level
     {
-        public readonly List<InteractionRecord> Records = new();
-        public readonly List<DeliveredObjectRecord> Objects = new();
+        public const string Name = "Bench Level";
         public readonly List<MoppleIndividual> Mopples = new();
-        public Camera? Camera;
-        public IInteractionLevelConfig? ActiveLevelConfig => this;
-        public List<InteractionRecord>? MoppleInteractions => Records;
-        public IdleInteractionRecord? IdleInteractions => null;
-        public CutsceneConfig? DefaultLevelLoadInteractions => null;
-        public CutsceneConfig? IntroCutsceneInteractions => null;
-        public bool AllowSpeechInteractions => true;
-        public DeliveredObjectRecord? FindInteractionRecordFor(InteractableObject? o) => Objects.Find(r => r.deliveryObject == o);
-        public MoppleIndividual? GetMoppleIndividual(string name) => Mopples.Find(m => m.moppleName == name);
-        public Camera? GetActiveCamera() => Camera;
-        public void SwitchActiveCamera(Camera? camera, List<Camera>? additional) { }
+        public readonly LevelRoot Root;
+        public readonly LevelConfigRoot Config;
+
+        public Level()
+        {
+            new GameObject("Level Manager").AddComponent<LevelManager>();
+            var root = new GameObject("Level Root");
+            var configuration = new GameObject("Configuration");
+            configuration.Transform.SetParent(root.Transform, false);
+            Config = configuration.AddComponent<LevelConfigRoot>();
+            Config.levelConfigurationName = Name;
+            Root = root.AddComponent<LevelRoot>();
+            // The benchmark reports the level ready itself.
+            Root.Enabled = false;
+        }
+
+        public List<InteractionRecord> Records => Config.moppleInteractions;
+        public List<DeliveredObjectRecord> Objects => Config.configObjects;
+
+        public void Ready()
+        {
+            Root.mopplesInScene = Mopples.ToArray();
+            Root.SwitchToLevelConfiguration(Name);
+        }
     }
 
     static readonly AnimatorController Controller = AnimatorController.Create("bench character", c =>
@@ -72,7 +86,8 @@ public class InteractionBenchmarks : IQuickMeasure
         _world = BenchWorld.Create();
         var managers = new GameObject("Managers");
         var game = managers.AddComponent<GameManager>();
-        _level = new Level { Camera = new GameObject("Camera") { Transform = { LocalPosition = new Vector3(0, 1.2f, 8) } }.AddComponent<Camera>() };
+        _level = new Level();
+        new GameObject("Camera") { Transform = { LocalPosition = new Vector3(0, 1.2f, 8) } }.AddComponent<Camera>();
         var bodies = new List<MoppleIndividualRootAI>();
         string[] names = ["bix", "zuri", "wuwu", "fendle"];
         for (int i = 0; i < names.Length; i++)
@@ -105,7 +120,7 @@ public class InteractionBenchmarks : IQuickMeasure
                 interactionsRecords = [new OneInteractionRecord { interactions = [LongAnimation()] }],
             });
         }
-        InteractionLevel.Register(_level);
+        _level.Ready();
         _bix = bodies[0];
         Tick();
         game.FinishedBootSequence(true);
@@ -130,7 +145,6 @@ public class InteractionBenchmarks : IQuickMeasure
     [GlobalCleanup]
     public void Cleanup()
     {
-        InteractionLevel.Unregister(_level);
         _world.Shutdown();
     }
 

@@ -44,7 +44,7 @@ public sealed partial class GameManager
                 started = EnterInteractionFlowBasedOnInteraction(tappedMopple, interactType);
                 break;
             case eGameMode.eNormal:
-                mInteractionSource = ActiveLevelConfig?.MoppleInteractions;
+                mInteractionSource = ActiveLevelConfig?.moppleInteractions;
                 started = EnterInteractionFlowBasedOnInteraction(tappedMopple, interactType);
                 break;
         }
@@ -65,7 +65,7 @@ public sealed partial class GameManager
             var list = InteractionRecord.GetInteractionRecord(mInteractionSource, mopple.moppleName, type)?.interactions
                 ?? mopple.defaultInteractions;
             if (list is not { Count: > 0 }) outcome = OutcomeNothingConfigured;
-            else if (ActiveLevelConfig is { AllowSpeechInteractions: false } && Contains(list, eInteractionRecordType.eSpeechRecognition))
+            else if (ActiveLevelConfig is { allowSpeechInteractions: false } && Contains(list, eInteractionRecordType.eSpeechRecognition))
                 outcome = OutcomeBlocked;
             else
             {
@@ -151,15 +151,15 @@ public sealed partial class GameManager
 
     void ShowTapFeedback(InteractableObject tappedObject)
     {
-        if (InteractionSeams.HighlightPoint?.Invoke(tappedObject) is { } point) TriggerFeedbackAt(point);
+        if (tappedObject.GetComponent<InteractableObjectHighlight>()?.targetHighlight is { } highlight) TriggerFeedbackAt(highlight.Transform.Position);
     }
 
     static void TriggerFeedbackAt(Vector3 world)
     {
         var camera = ActiveLevel?.GetActiveCamera();
-        if (camera == null || InteractionSeams.TriggeredPositive == null) return;
+        if (camera == null) return;
         var screen = camera.WorldToScreenPoint(world);
-        InteractionSeams.TriggeredPositive(new Vector2(screen.X, screen.Y));
+        VisualInteractionFeedbackManager.TriggeredPositive(new Vector2(screen.X, screen.Y));
     }
 
     static bool Contains(List<OneInteraction>? list, eInteractionRecordType type)

@@ -24,7 +24,7 @@ public sealed partial class GameManager
             case eGameMode.eNormal:
             {
                 if (isInMiniGame) return;
-                var idle = ActiveLevelConfig?.IdleInteractions;
+                var idle = ActiveLevelConfig?.idleInteractions;
                 float threshold = idle?.idleTriggerTime ?? NoIdleThreshold;
                 if (threshold <= 1.0f) return;
                 if (Utility_Timers.TimeDeltaWithNow(timeLastEnteredNormal).TotalSeconds >= threshold)
@@ -37,7 +37,7 @@ public sealed partial class GameManager
     /// <summary>Runs the idle list like a tap's list without a tapped target, so it blocks every tap while it runs.</summary>
     void EnterInteractionFlowBasedOnIdle()
     {
-        var record = mGameMode == eGameMode.eSurpriseBoxInteraction ? ActiveSurpriseBox?.IdleInteractions : ActiveLevelConfig?.IdleInteractions;
+        var record = mGameMode == eGameMode.eSurpriseBoxInteraction ? ActiveSurpriseBox?.IdleInteractions : ActiveLevelConfig?.idleInteractions;
         mGameManager_InteractionManager_GameModeAtEntry = mGameMode;
         if (record?.interactions is not { Count: > 0 } list) return;
         EnterInteractionList(null, null, list);

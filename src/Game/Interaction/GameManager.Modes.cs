@@ -1,5 +1,6 @@
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Characters;
+using Glimmerkins.Game.Levels;
 using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Interaction;
@@ -88,8 +89,8 @@ public sealed partial class GameManager
                 break;
             case eGameMode.ePendingIntroFlow:
                 var config = ActiveLevelConfig;
-                var cutscene = config?.DefaultLevelLoadInteractions;
-                if (config?.IntroCutsceneInteractions is { } intro)
+                var cutscene = config?.defaultLevelLoadInteractions;
+                if (config?.GetComponent<LevelIntroCutsceneConfig>()?.introCutsceneInteractions is { } intro)
                 {
                     cutscene = intro;
                     SkipCutsceneHandler.AllowSkipIntroCutsceneHUD();
@@ -105,7 +106,7 @@ public sealed partial class GameManager
                 bool begun = false;
                 TryBeginMiniGame(ref begun);
                 if (begun) break;
-                if (EnterInteractionFlowBasedOnCutscene(ActiveLevelConfig?.DefaultLevelLoadInteractions, "DefaultCutscene", eGameMode.eNormal, false))
+                if (EnterInteractionFlowBasedOnCutscene(ActiveLevelConfig?.defaultLevelLoadInteractions, "DefaultCutscene", eGameMode.eNormal, false))
                     break;
                 mGameMode = eGameMode.eNormal;
                 RefreshDisplaySurpriseBoxButton();
@@ -143,7 +144,7 @@ public sealed partial class GameManager
         RemoveAllInteractionBlocks();
         // Every wait sub-task was stopped above, so none of their indices will ever be removed.
         mProcessingInteractionsSubTaskDict.Clear();
-        InteractionSeams.RemoveAttachedObjectsFromMopples?.Invoke();
+        Utility_Objects.RemoveAttachedObjectsFromMopples();
         mGameMode = eGameMode.eBooting;
     }
 

@@ -1,4 +1,5 @@
 using Glimmerkins.Game.Boot;
+using Glimmerkins.Game.Levels;
 using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Interaction;
@@ -66,9 +67,9 @@ public sealed partial class GameManager : Behaviour
     public static bool IsRTUILockedOutGameMode(eGameMode gameMode) =>
         gameMode is eGameMode.eBooting or eGameMode.eLevelLoading or eGameMode.eSpeechInteraction;
 
-    static IInteractionLevel? ActiveLevel => InteractionLevel.Active;
+    static LevelRoot? ActiveLevel => LevelManager.Instance?.ActiveLevelRoot;
 
-    static IInteractionLevelConfig? ActiveLevelConfig => InteractionLevel.Active?.ActiveLevelConfig;
+    static LevelConfigRoot? ActiveLevelConfig => ActiveLevel?.ActiveLevelConfigOrBoxRoot_asConfig;
 
     void SendDesignEvent(string eventId, float? value = null) => World.Services.Analytics.DesignEvent(eventId, value);
 }

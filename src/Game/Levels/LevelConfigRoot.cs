@@ -9,7 +9,7 @@ namespace Glimmerkins.Game.Levels;
 /// One arrangement of a location: its name in the manifest, its music, the characters' idle clips, its interactable
 /// objects and what taps, idleness and the level's arrival run. Its object holds the props that belong to it.
 /// </summary>
-public sealed class LevelConfigRoot : Behaviour, IInteractionLevelConfig
+public sealed class LevelConfigRoot : Behaviour, IInteractionSource
 {
     public const string UnknownConfiguration = "unknownConfiguration";
     public const string DefaultPlaylist = "default";
@@ -34,9 +34,6 @@ public sealed class LevelConfigRoot : Behaviour, IInteractionLevelConfig
 
     List<InteractionRecord>? IInteractionSource.MoppleInteractions => moppleInteractions;
     IdleInteractionRecord? IInteractionSource.IdleInteractions => idleInteractions;
-    CutsceneConfig? IInteractionLevelConfig.DefaultLevelLoadInteractions => defaultLevelLoadInteractions;
-    CutsceneConfig? IInteractionLevelConfig.IntroCutsceneInteractions => GetComponent<LevelIntroCutsceneConfig>()?.introCutsceneInteractions;
-    bool IInteractionLevelConfig.AllowSpeechInteractions => allowSpeechInteractions;
     DeliveredObjectRecord? IInteractionSource.FindInteractionRecordFor(InteractableObject? interactableObject) =>
         FindInteractionRecordForConfigObject(interactableObject);
 

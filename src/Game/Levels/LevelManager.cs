@@ -49,7 +49,6 @@ public sealed partial class LevelManager : Behaviour
         // Continuing: a duplicate still checks its own manifest, unregistered.
         Singleton.Register(ref instance, this, SingletonVariant.Continuing);
         levelManifest?.ValidateEntry();
-        Interaction.InteractionSeams.RemoveAttachedObjectsFromMopples = Utility_Objects.RemoveAttachedObjectsFromMopples;
     }
 
     protected override void OnDestroy() => Singleton.Unregister(ref instance, this, SingletonVariant.Continuing);

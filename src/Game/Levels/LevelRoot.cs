@@ -1,6 +1,5 @@
 using System.Collections;
 using Glimmerkins.Game.Characters;
-using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Rendering;
 
@@ -12,7 +11,7 @@ namespace Glimmerkins.Game.Levels;
 /// active camera and finds characters and box contents by name. This file holds its life and its lookups; applying
 /// configurations and placing characters have their own files.
 /// </summary>
-public sealed partial class LevelRoot : Behaviour, IInteractionLevel
+public sealed partial class LevelRoot : Behaviour
 {
     public const string UnknownLocation = "unknownLocation";
 
@@ -54,7 +53,6 @@ public sealed partial class LevelRoot : Behaviour, IInteractionLevel
         boxContentsConfigsInScene = GetComponentsInChildren<ISurpriseBoxContents>(includeInactive: true).ToArray();
         foreach (var box in boxContentsConfigsInScene) box.GameObject.SetActive(true);
         LevelManager.Instance?.NotifyOfActiveLevel(this);
-        InteractionLevel.Register(this);
     }
 
     protected override void Start()
@@ -71,7 +69,6 @@ public sealed partial class LevelRoot : Behaviour, IInteractionLevel
     protected override void OnDestroy()
     {
         LevelManager.Instance?.NotifyOfActiveLevelDestroy(this);
-        InteractionLevel.Unregister(this);
     }
 
     IEnumerator LevelReadyTask()
@@ -118,7 +115,4 @@ public sealed partial class LevelRoot : Behaviour, IInteractionLevel
                 extra?.GameObject.SetActive(true);
         camera?.GameObject.SetActive(true);
     }
-
-    IInteractionLevelConfig? IInteractionLevel.ActiveLevelConfig => ActiveLevelConfigOrBoxRoot_asConfig;
-    void IInteractionLevel.SwitchActiveCamera(Camera? camera, List<Camera>? additionalCameras) => SwitchActiveCamera(camera, additionalCameras);
 }

@@ -47,6 +47,7 @@ sealed class InteractionWorld : IDisposable
         Rtui = managers.AddComponent<FTUIRTUIManager>();
         Hud = managers.AddComponent<HUDManager>();
         Game = managers.AddComponent<GameManager>();
+        Level = new TestLevel();
 
         Level.camera = new GameObject("Camera") { Transform = { LocalPosition = new Vector3(0, 1.2f, 8) } }.AddComponent<Camera>();
         var group = new GameObject("Mopples");
@@ -59,7 +60,7 @@ sealed class InteractionWorld : IDisposable
         }
         Group = group.AddComponent<MoppleGroupRootAI>();
         Group.individualRootAIs = bodies.ToArray();
-        InteractionLevel.Register(Level);
+        Level.Ready();
         RunFrame();
     }
 
@@ -92,7 +93,7 @@ sealed class InteractionWorld : IDisposable
     public GameManager Game { get; }
     public FTUIRTUIManager Rtui { get; }
     public HUDManager Hud { get; }
-    public TestLevel Level { get; } = new();
+    public TestLevel Level { get; }
     public MoppleGroupRootAI Group { get; }
 
     public MoppleIndividual Mopple(string name) => Level.GetMoppleIndividual(name)!;
@@ -244,7 +245,6 @@ sealed class InteractionWorld : IDisposable
     public void Dispose()
     {
         GameSounds.Played -= Sounds.Add;
-        InteractionLevel.Unregister(Level);
         World.Shutdown();
         SkipCutsceneHandler.ResetForTests();
         try { Directory.Delete(_dataFolder, recursive: true); } catch (IOException) { }

@@ -136,7 +136,8 @@ public class StepTests : IDisposable
             Step(eInteractionRecordType.ePlayVideoIntroCam, s => s.playVideoConfig.videoToPlayCategory = eVideoPlaylistCategories.eHUD),
             Sound("sfx_end"));
         _world.RunFor(0.5);
-        Assert.Equal([other], _world.Level.switchedTo);
+        Assert.True(other.GameObject.ActiveSelf);
+        Assert.False(_world.Level.camera!.GameObject.ActiveSelf);
         Assert.True(lamp.ActiveSelf);
         Assert.Equal(1, _played.Count(p => p.Sound == "sfx_end"));
         Assert.Equal(eGameMode.eNormal, Game.mGameMode);

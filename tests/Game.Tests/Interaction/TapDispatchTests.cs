@@ -1,7 +1,9 @@
 using System.Numerics;
+using Glimmerkins.Game.Characters;
 using Glimmerkins.Game.Input;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Platform.Scenes;
+using Glimmerkins.Platform.UI;
 using static Glimmerkins.Game.Tests.Interaction.InteractionWorld;
 
 namespace Glimmerkins.Game.Tests.Interaction;
@@ -177,31 +179,32 @@ public class TapDispatchTests : IDisposable
     [Fact]
     public void Objects_run_their_lists_beside_a_characters_list_and_show_feedback()
     {
-        var shown = new List<Vector2>();
-        InteractionSeams.TriggeredPositive = shown.Add;
-        InteractionSeams.HighlightPoint = o => o.Transform.Position;
-        try
-        {
-            var drum = _world.Prop("Drum", new Vector3(0, 3.5f, 0), "red");
-            _world.OnObject(drum, eUserInteractType.eTap, Delay(1), Sound("sfx_drum"));
-            _world.OnMopple("bix", eUserInteractType.eTap, Delay(1), Sound("sfx_bix"));
-            _world.Mopple("bix").chestJoint = _world.Mopple("bix").Transform;
-            _world.InNormalPlay();
-            _world.Tap("bix");
-            _world.Tap("Drum--red");
-            Assert.Equal(2, Game.ProcessingInteractions.Count);
-            _world.RunUntil(() => Game.mGameMode == eGameMode.eNormal, 5, "both lists' end");
-            _world.RunFrames(3);
-            Assert.Equal(1, _world.Count("sfx_drum"));
-            Assert.Equal(1, _world.Count("sfx_bix"));
-            Assert.Equal(2, shown.Count);
-            Assert.Equal(ScriptTargets.Resolve(_world.World, "Drum--red").X, shown[1].X, 1);
-        }
-        finally
-        {
-            InteractionSeams.TriggeredPositive = null;
-            InteractionSeams.HighlightPoint = null;
-        }
+        var feedback = new GameObject("Feedback");
+        var canvas = feedback.AddComponent<Canvas>();
+        var template = new GameObject("Icon");
+        template.Transform.SetParent(feedback.Transform, false);
+        feedback.AddComponent<VisualInteractionFeedbackManager>().visualizerTemplate = template;
+        var drum = _world.Prop("Drum", new Vector3(0, 3.5f, 0), "red");
+        var sparkle = new GameObject("Sparkle");
+        sparkle.Transform.SetParent(drum.Transform, false);
+        var highlight = drum.GameObject.AddComponent<InteractableObjectHighlight>();
+        highlight.targetObject = drum;
+        highlight.targetHighlight = sparkle.AddComponent<InteractableObjectHighlightRootnode>();
+        _world.OnObject(drum, eUserInteractType.eTap, Delay(1), Sound("sfx_drum"));
+        _world.OnMopple("bix", eUserInteractType.eTap, Delay(1), Sound("sfx_bix"));
+        _world.Mopple("bix").chestJoint = _world.Mopple("bix").Transform;
+        _world.InNormalPlay();
+        _world.Tap("bix");
+        _world.Tap("Drum--red");
+        Assert.Equal(2, Game.ProcessingInteractions.Count);
+        _world.RunUntil(() => Game.mGameMode == eGameMode.eNormal, 5, "both lists' end");
+        _world.RunFrames(3);
+        Assert.Equal(1, _world.Count("sfx_drum"));
+        Assert.Equal(1, _world.Count("sfx_bix"));
+        var shown = feedback.Transform.Children.Where(c => c.GameObject != template).ToList();
+        Assert.Equal(2, shown.Count);
+        Assert.True(canvas.TryScreenToCanvas(ScriptTargets.Resolve(_world.World, "Drum--red"), out var drumOnCanvas));
+        Assert.Equal(drumOnCanvas.X, shown[1].LocalPosition.X, 1);
     }
 
     [Fact]
