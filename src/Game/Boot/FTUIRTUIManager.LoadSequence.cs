@@ -6,6 +6,7 @@ using Glimmerkins.Game.Levels;
 using Glimmerkins.Game.Persistence;
 using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Audio;
+using Glimmerkins.Platform.Content;
 using static Glimmerkins.Game.Hud.HUDFullscreenFade;
 
 namespace Glimmerkins.Game.Boot;
@@ -26,6 +27,10 @@ public sealed partial class FTUIRTUIManager
     public const string IntroStingerSound = "ZQV_intro_stinger";
     public const string LogoVoiceSound = "vo_vrel_itsvantor_03";
     public const string LoadSequenceHudHide = "LoadSequence";
+
+    /// <summary>The scenes the boot loads after its splash, the heaviest (the first location) first.</summary>
+    static readonly string[] ReadAheadScenes =
+        [FirstLocationScene, MainHudScene, FirstRunScene, MainFrameworkScene, UtilsScene, LogoSplashScene, PromptUpdateScene, MopplesFrameworkScene];
 
     /// <summary>How long each white flash takes each way, and the black fade before the first location.</summary>
     const float FlashSeconds = 0.6f;
@@ -56,6 +61,8 @@ public sealed partial class FTUIRTUIManager
             {
                 UserDataManager.Instance?.LoadLocalSave();
                 StartPushService();
+                // The splash's waits are idle frames: the content's files are read in them, not in the first location's frame.
+                if (World.Services.Get<ContentLibrary>() is { } library) ContentReadAhead.Start(library, ReadAheadScenes);
             }
 
             yield return new WaitUntil(() => glimmerkinsOpeningSplashHandler != null && splash is { IsDone: true });

@@ -49,6 +49,21 @@ public sealed class ContentLibrary : ISceneSource
             return new SceneBuilder(this, world).BuildPrefab(name, parent);
     }
 
+    /// <summary>
+    /// Reads and parses a scene's file now (the parse is kept), so its later load only builds objects. For loads
+    /// prepared during idle frames; a scene that does not exist is passed over.
+    /// </summary>
+    public void ReadAhead(string sceneName)
+    {
+        if (Contains(sceneName)) SceneDefinition(sceneName);
+    }
+
+    /// <summary>Reads and parses a prefab's file now (the parse is kept); a prefab that does not exist is passed over.</summary>
+    public void ReadAheadPrefab(string prefabName)
+    {
+        if (File.Exists(PrefabPath(prefabName))) PrefabDefinition(prefabName, new SourceSpot(PrefabPath(prefabName), 1));
+    }
+
     internal List<ObjectDefinition> SceneDefinition(string name) =>
         _scenes.GetOrAdd(name, n => DocumentReader.ReadScene(ScenePath(n), Types));
 
