@@ -24,8 +24,8 @@ public sealed class ExpectantIdle : MopplieStateMachineBehaviour
         _beginThinking = CharacterSeams.BeginThinkingEvent?.Invoke();
         _beginThinking?.AddListener(MoveToThinking);
         animator.Play(stateInfo.FullPathHash, Dice.Range(0f, 0.2f));
-        animator.SetFloat("IdleSpeedFactor", Dice.Range(0.85f, 1.1f));
-        animator.SetBool("IdleMirror", RandomBool());
+        VaryIdleSpeed(animator);
+        VaryIdleMirror(animator);
     }
 
     public void MoveToThinking()

@@ -27,7 +27,7 @@ public sealed class IndividualIdle : MopplieStateMachineBehaviour
         UpdateBlendSetting(myTargetBlend);
         _entering = MoppleGroupRootAI.Instance?.mEnteringSpeechRecognitionEvent;
         _entering?.AddListener(EnteringObjectSpeechInteraction);
-        animator.SetFloat("IdleSpeedFactor", Dice.Range(0.85f, 1.1f));
+        VaryIdleSpeed(animator);
     }
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo)

@@ -8,6 +8,6 @@ public sealed class MoppleHubAnchorIdle : MopplieStateMachineBehaviour
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo)
     {
         animator.Play(stateInfo.FullPathHash, Dice.Range(0f, 0.3f));
-        animator.SetFloat("IdleSpeedFactor", Dice.Range(0.85f, 1.1f));
+        VaryIdleSpeed(animator);
     }
 }

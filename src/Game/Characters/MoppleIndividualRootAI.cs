@@ -47,11 +47,7 @@ public sealed class MoppleIndividualRootAI : Behaviour
     public void ClearAllMyAnimTriggers() => Utility_Anims.ClearAllAnimTriggers(myAnimator);
 
     /// <summary>In a state tagged "RestingIdle" and not fading. A character without an animator has nothing playing.</summary>
-    public bool IsInBaseIdleState()
-    {
-        if (myAnimator == null || !myAnimator.IsInitialized) return true;
-        return myAnimator.GetCurrentStateInfo().IsTag("RestingIdle") && !myAnimator.IsInTransition();
-    }
+    public bool IsInBaseIdleState() => myAnimator == null || GameManager.IsGenericAnimatorInBaseIdleState(myAnimator);
 
     public void IdleOverride(AnimationClip? clip) => Utility_Anims.SetMoppleBaseStateIdleAnim(this, clip);
 

@@ -15,8 +15,8 @@ public sealed class ThinkingIdle : MopplieStateMachineBehaviour
         myAnimator = animator;
         _cancelling = MoppleGroupRootAI.Instance?.mCancellingSpeechRecognitionEvent;
         _cancelling?.AddListener(CancellingObjectSpeechInteraction);
-        animator.SetFloat("IdleSpeedFactor", Dice.Range(0.85f, 1.1f));
-        animator.SetBool("IdleMirror", RandomBool());
+        VaryIdleSpeed(animator);
+        VaryIdleMirror(animator);
     }
 
     public void CancellingObjectSpeechInteraction() => myAnimator?.SetTrigger("ObjectSpeechCancel");
