@@ -83,7 +83,8 @@ public sealed class InvokePump : WaitHandle
     {
         if (IsClosed) return;
         if (_threadId != Environment.CurrentManagedThreadId) throw new InvalidOperationException(WrongThreadUpdateMessage);
-        int n = _invoking.Count;
+        int n;
+        lock (_invokeLock) n = _invoking.Count;
         for (int i = 0; i < n; i++)
         {
             Action? call;

@@ -5,13 +5,6 @@ using Glimmerkins.Platform.Rendering.Particles;
 
 namespace Glimmerkins.Game.Runtime;
 
-public enum eQualityShiftDirection
-{
-    eShiftDown = 0,
-    eShiftUp = 1,
-    eShiftNone = 2,
-}
-
 /// <summary>
 /// Moves the quality level with the measured frame time while the child plays in the normal mode: up when the
 /// device runs comfortably above 35 frames per second, down below 20, two steps at once unless that would reverse the
@@ -121,75 +114,29 @@ public sealed class QualityManager : Behaviour
             if (sample < mfShiftUpTotal) fast++;
             else if (sample > mfShiftDownTotal) slow++;
         }
-        if (fast == AVERAGETOTRACK) ShiftUp();
-        else if (slow == AVERAGETOTRACK) ShiftDown();
+        if (fast == AVERAGETOTRACK) Shift(eQualityShiftDirection.eShiftUp);
+        else if (slow == AVERAGETOTRACK) Shift(eQualityShiftDirection.eShiftDown);
         // The desktop world has no terrain, so there is no height-map detail to keep coarse.
     }
 
-    void ShiftUp()
+    /// <summary>One level, and a second one unless the previous shift went the other way; never past the limits.</summary>
+    void Shift(eQualityShiftDirection direction)
     {
-        int level = QualityLevel;
-        if (level < MAX_QUALITY_SHIFT)
+        bool up = direction == eQualityShiftDirection.eShiftUp;
+        int step = up ? 1 : -1;
+        var reverse = up ? eQualityShiftDirection.eShiftDown : eQualityShiftDirection.eShiftUp;
+        int room = up ? MAX_QUALITY_SHIFT - QualityLevel : QualityLevel - MIN_QUALITY_SHIFT;
+        if (room > 0)
         {
-            QualityLevel = QualityLevel + 1;
-            Utility.ConditionalDebugLog(ALLOW_QUALITY_SHIFT_LOGGING, " Quality : IncreaseLevel");
-            if (lastShiftDirection != eQualityShiftDirection.eShiftDown && level < MAX_QUALITY_SHIFT - 1)
+            QualityLevel += step;
+            Utility.ConditionalDebugLog(ALLOW_QUALITY_SHIFT_LOGGING, up ? " Quality : IncreaseLevel" : " Quality : DecreaseLevel");
+            if (lastShiftDirection != reverse && room > 1)
             {
-                QualityLevel = QualityLevel + 1;
-                Utility.ConditionalDebugLog(ALLOW_QUALITY_SHIFT_LOGGING, " Quality : IncreaseLevel twice");
+                QualityLevel += step;
+                Utility.ConditionalDebugLog(ALLOW_QUALITY_SHIFT_LOGGING, up ? " Quality : IncreaseLevel twice" : " Quality : DecreaseLevel twice");
             }
         }
-        lastShiftDirection = eQualityShiftDirection.eShiftUp;
+        lastShiftDirection = direction;
         ResetRecording();
-    }
-
-    void ShiftDown()
-    {
-        int level = QualityLevel;
-        if (level > MIN_QUALITY_SHIFT)
-        {
-            QualityLevel = QualityLevel - 1;
-            Utility.ConditionalDebugLog(ALLOW_QUALITY_SHIFT_LOGGING, " Quality : DecreaseLevel");
-            if (lastShiftDirection != eQualityShiftDirection.eShiftUp && level > MIN_QUALITY_SHIFT + 1)
-            {
-                QualityLevel = QualityLevel - 1;
-                Utility.ConditionalDebugLog(ALLOW_QUALITY_SHIFT_LOGGING, " Quality : DecreaseLevel twice");
-            }
-        }
-        lastShiftDirection = eQualityShiftDirection.eShiftDown;
-        ResetRecording();
-    }
-}
-
-/// <summary>One quality level: how much the renderer draws.</summary>
-public sealed class QualityPreset
-{
-    public string name = "";
-
-    /// <summary>Fraction of the window's resolution the 3D world is drawn at.</summary>
-    public float renderScale = 1f;
-
-    /// <summary>Most particles alive at once across all effects.</summary>
-    public int particleBudget = 500;
-
-    /// <summary>Whether decorative renderers (optional detail) are drawn.</summary>
-    public bool decorativeDetail = true;
-
-    public bool antiAliasing = true;
-}
-
-/// <summary>The list of quality presets, worst first, and the level the game starts at.</summary>
-[AssetFolder("quality")]
-public sealed class QualityPresets : Asset
-{
-    public const string DefaultName = "presets";
-
-    public List<QualityPreset> presets = new();
-    public int defaultLevel;
-
-    protected override void OnLoaded(SourceSpot spot)
-    {
-        if (presets.Count == 0) throw spot.Error("a quality list needs at least one preset");
-        if (defaultLevel < 0 || defaultLevel >= presets.Count) throw spot.Error($"defaultLevel {defaultLevel} names no preset");
     }
 }
