@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Services;
 
 namespace Glimmerkins.App.Platform;
@@ -11,7 +12,6 @@ namespace Glimmerkins.App.Platform;
 /// </summary>
 public sealed class DesktopDeviceFacts : IDeviceFacts
 {
-    const string RecordAudio = "android.permission.RECORD_AUDIO";
     readonly ISettings _settings;
 
     public DesktopDeviceFacts(string dataFolder, ISettings settings)
@@ -33,7 +33,7 @@ public sealed class DesktopDeviceFacts : IDeviceFacts
     public int AndroidApiLevel => int.TryParse(_settings["Android:ApiLevel"], out var level) ? level : 33;
 
     public bool HasPermission(string permission) =>
-        permission == RecordAudio ? (bool.TryParse(_settings["Android:RecordAudioGranted"], out var b) ? b : HasCaptureDevice()) : true;
+        permission == Utility_Platform.RecordAudioPermission ? (bool.TryParse(_settings["Android:RecordAudioGranted"], out var b) ? b : HasCaptureDevice()) : true;
 
     /// <summary>Opens a web or mail address in the desktop's own handler; anything else is refused.</summary>
     public void OpenUrl(string url)

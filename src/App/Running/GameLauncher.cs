@@ -19,6 +19,7 @@ public sealed class GameLauncher
     readonly AppOptions _options;
     readonly ConfigurationSettings _settings;
     readonly TextWriter _out;
+    readonly ScriptRunner _scripts = new(GameScriptCommands.All);
 
     public GameLauncher(AppOptions options, ConfigurationSettings settings, TextWriter output)
     {
@@ -56,7 +57,7 @@ public sealed class GameLauncher
             if (_options.BenchStartup) return ReportFirstFrame(host);
             if (script != null)
             {
-                new ScriptRunner(GameScriptCommands.All).Run(script, new ScriptContext(host, _out));
+                _scripts.Run(script, new ScriptContext(host, _out));
                 if (_options.Headless) return ScriptExitCodes.Ok;
             }
             while (!host.ShouldClose) host.RunFrame();
@@ -73,7 +74,7 @@ public sealed class GameLauncher
     {
         if (_options.Script == null) return null;
         if (!File.Exists(_options.Script)) throw new ScriptException(_options.Script, "the script file does not exist");
-        return new ScriptRunner(GameScriptCommands.All).Compile(_options.Script, File.ReadLines(_options.Script));
+        return _scripts.Compile(_options.Script, File.ReadLines(_options.Script));
     }
 
     TraceWriter? OpenTrace(World world) => _options.Trace switch

@@ -22,7 +22,7 @@ public static class SaveCommand
         var rest = args.Length > 0 && args[0] == "save" ? args[1..] : args;
         if (!TryParse(rest, out var action, out var dataDir, out var yes, out var problem))
             return Fail(stderr, problem);
-        var files = new UserDataFiles(Path.GetFullPath(dataDir ?? DefaultDataFolder(settings)));
+        var files = new UserDataFiles(Path.GetFullPath(dataDir ?? AppOptions.DataFolderOf(settings)));
         try
         {
             return action == "show" ? Show(files, settings, stdout, stderr) : Reset(files, yes, stdout, stderr, stdin);
@@ -118,9 +118,6 @@ public static class SaveCommand
         }
         return true;
     }
-
-    static string DefaultDataFolder(ISettings settings) =>
-        settings["App:DataDir"] is { Length: > 0 } dir ? dir : AppOptions.DefaultDataFolder();
 
     /// <summary>Control characters and backslashes escaped, so every entry stays on its own line and reads back exactly.</summary>
     static string Printable(string text)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glimmerkins.Platform.Services;
 
 namespace Glimmerkins.App.Settings;
 
@@ -19,7 +20,7 @@ public sealed record AppOptions
 
     public static AppOptions From(ConfigurationSettings s) => new()
     {
-        DataFolder = s["App:DataDir"] is { Length: > 0 } dir ? Path.GetFullPath(dir) : DefaultDataFolder(),
+        DataFolder = DataFolderOf(s),
         Headless = s.Flag("App:Headless"),
         Realtime = s.Flag("App:Realtime"),
         Fullscreen = s.Flag("App:Fullscreen"),
@@ -31,6 +32,10 @@ public sealed record AppOptions
         Trace = NullIfEmpty(s["App:Trace"]),
         ContentRoot = NullIfEmpty(s["App:Content"]),
     };
+
+    /// <summary>The setting "App:DataDir" as a full path, or the default folder when it is not set.</summary>
+    public static string DataFolderOf(ISettings s) =>
+        s["App:DataDir"] is { Length: > 0 } dir ? Path.GetFullPath(dir) : DefaultDataFolder();
 
     /// <summary>$XDG_DATA_HOME/glimmerkins, or ~/.local/share/glimmerkins.</summary>
     public static string DefaultDataFolder()
