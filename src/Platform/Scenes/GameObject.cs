@@ -144,9 +144,20 @@ public sealed class GameObject
     internal void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
     {
         if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
+        CollectBelow(into, includeInactive);
+    }
+
+    // This object is known to count; below it each object's own flag decides, so no walk back up to the root.
+    void CollectBelow<T>(List<T> into, bool includeInactive) where T : class
+    {
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var child in Transform.ChildList) child.GameObject.CollectComponents(into, includeInactive);
+        foreach (var child in Transform.ChildList)
+        {
+            var go = child.GameObject;
+            if (go.IsDestroyed || (!includeInactive && !go._activeSelf)) continue;
+            go.CollectBelow(into, includeInactive);
+        }
     }
 
     /// <summary>First component of the type on this object or one of its parents.</summary>
