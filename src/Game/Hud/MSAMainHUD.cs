@@ -75,6 +75,8 @@ public sealed partial class MSAMainHUD
         mDebugDisplayEnabled = true;
         ToggleDebugEnabled();
         debugToggleControl?.SetIsOnWithoutNotify(false);
+        // The switch for the read-outs is a debug feature: a child never finds it in the released app.
+        debugToggleControl?.GameObject.SetActive(GlobalSettings.ALLOW_DEBUG_OPTIONS);
         foreach (var button in sceneTransitionButtons) button.HideButton();
         if (!GlobalSettings.ALLOW_DEBUG_OPTIONS)
         {

@@ -18,6 +18,8 @@ sealed class LoadSequenceBoot : IDisposable
     public LoadSequenceBoot(string? save = null, Action<GameHarness>? before = null)
     {
         Game = new GameHarness();
+        // The skip button's state lives for a process; each boot here is a process of its own.
+        Glimmerkins.Game.Interaction.SkipCutsceneHandler.ResetForTests();
         if (save != null) File.WriteAllText(Path.Join(Game.DataFolder, UserDataFiles.PlainFileName), save);
         before?.Invoke(Game);
         Game.Analytics.Sent += e => Events.Add((e.Id, e.Value, World.Time.Now));

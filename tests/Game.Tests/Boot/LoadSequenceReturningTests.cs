@@ -95,4 +95,27 @@ public sealed class LoadSequenceReturningTests
         boot.Game.RunFor(1.7);
         Assert.True(HUDFullscreenFadeManager.Instance!.IsClear());
     }
+
+    [Fact]
+    public void The_skip_button_during_the_intro_ends_it_in_the_hub_and_is_gone_for_the_rest_of_the_run()
+    {
+        using var boot = new LoadSequenceBoot();
+        boot.RunUntilEvent("FTUI:LoadSequence:ParentCard-Welcome");
+        boot.Game.RunFor(0.5); // the card's white flash blocks touches until it has cleared
+        boot.Tap("HUD - FTUI/Welcome/Card/Button");
+        boot.RunUntilEvent("FTUI:IntroCutscene:Begin");
+        boot.RunUntilEvent("FTUI:LoadSequence:Complete");
+        Assert.True(SkipCutsceneHandler.Allowed);
+
+        boot.Tap("HUD - Main/Main HUD/Skip/Skip Button");
+        boot.Game.RunUntil(() => HUDManager.Instance!.normalMenuScreens[eMenuScreen.eMoppleHubTopLevel].GameObject.ActiveSelf, 10, "the hub");
+
+        Assert.Equal(1, boot.Count("FTUI:LoadSequence:SkipCutscene"));
+        Assert.Equal(0, boot.Count("FTUI:IntroCutscene:Complete"));
+        Assert.Equal(2, boot.LocationLoads.Count);
+        Assert.True(SkipCutsceneHandler.Shutdown);
+        boot.Game.RunFor(1);
+        Assert.False(SkipCutsceneHandler.Instance!.GameObject.ActiveSelf);
+        Assert.Equal(eGameMode.eNormal, GameManager.Instance!.mGameMode);
+    }
 }
