@@ -74,8 +74,10 @@ public sealed partial class LevelManager
 
     void ShowUnderConstructionSign()
     {
+        var hud = Hud.HUDManager.Instance?.mainHudMSA;
+        if (hud == null) return;
+        hud.LevelIsUnderConstruction(false);
         var config = activeLevelRoot?.ActiveLevelConfigOrBoxRoot_asConfig;
-        bool underConstruction = config != null && GetEntry(config.levelConfigurationName) is { underConstruction: true };
-        Log("LevelReady : under construction : " + underConstruction);
+        if (config != null && GetEntry(config.levelConfigurationName) is { underConstruction: true }) hud.LevelIsUnderConstruction(true);
     }
 }
