@@ -54,9 +54,7 @@ public sealed partial class GameManager
 
     bool EnterInteractionFlowBasedOnInteraction(MoppleIndividual mopple, eUserInteractType type)
     {
-        bool blocked = mInteractionSource == null || BlockedFromNewInteractions(mopple.moppleName);
-        if (mGameMode is not (eGameMode.eSurpriseBoxInteraction or eGameMode.eNormal))
-            blocked |= mGameMode != eGameMode.eProcessingInteractions_NonCutscene;
+        bool blocked = mInteractionSource == null || RefusesNewList(mopple.moppleName);
 
         int outcome = OutcomeBlocked;
         bool started = false;
@@ -69,8 +67,7 @@ public sealed partial class GameManager
                 outcome = OutcomeBlocked;
             else
             {
-                if (mGameMode != eGameMode.eProcessingInteractions_NonCutscene) mGameManager_InteractionManager_GameModeAtEntry = mGameMode;
-                EnterInteractionList(mopple, null, list);
+                StartTappedList(mopple, null, list);
                 outcome = OutcomeStarted;
                 started = true;
             }
@@ -115,9 +112,7 @@ public sealed partial class GameManager
 
     bool EnterInteractionFlowBasedOnInteractableObject(InteractableObject tappedObject, OneInteractionRecord record, eUserInteractType type)
     {
-        bool blocked = BlockedFromNewInteractions(tappedObject.combinedName);
-        if (mGameMode is not (eGameMode.eSurpriseBoxInteraction or eGameMode.eNormal))
-            blocked |= mGameMode != eGameMode.eProcessingInteractions_NonCutscene;
+        bool blocked = RefusesNewList(tappedObject.combinedName);
 
         int outcome;
         bool started = false;
@@ -125,13 +120,24 @@ public sealed partial class GameManager
         else if (record.interactions is not { Count: > 0 } list) outcome = OutcomeNothingConfigured;
         else
         {
-            if (mGameMode != eGameMode.eProcessingInteractions_NonCutscene) mGameManager_InteractionManager_GameModeAtEntry = mGameMode;
-            EnterInteractionList(null, tappedObject, list);
+            StartTappedList(null, tappedObject, list);
             outcome = OutcomeStarted;
             started = true;
         }
         SendDesignEvent("ObjectInteraction:" + tappedObject.combinedNameLessId + ":" + type, outcome);
         return started;
+    }
+
+    /// <summary>A tap starts a list only in normal play, in a surprise box, or beside lists already running; and not while blocked.</summary>
+    bool RefusesNewList(string targetTriggerKey) =>
+        mGameMode is not (eGameMode.eSurpriseBoxInteraction or eGameMode.eNormal or eGameMode.eProcessingInteractions_NonCutscene)
+        || BlockedFromNewInteractions(targetTriggerKey);
+
+    /// <summary>The first list of a run remembers the mode to return to; lists joining it keep that mode.</summary>
+    void StartTappedList(MoppleIndividual? mopple, InteractableObject? tappedObject, List<OneInteraction> list)
+    {
+        if (mGameMode != eGameMode.eProcessingInteractions_NonCutscene) mGameManager_InteractionManager_GameModeAtEntry = mGameMode;
+        EnterInteractionList(mopple, tappedObject, list);
     }
 
     /// <summary>

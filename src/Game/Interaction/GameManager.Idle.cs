@@ -11,27 +11,24 @@ public sealed partial class GameManager
     void IdleTimeoutCheck()
     {
         if (IsAnyScreenBesidesMainHudActive() || VideoIsPlaying) return;
+        float threshold;
+        DateTime idleSince;
         switch (mGameMode)
         {
             case eGameMode.eSurpriseBoxInteraction:
-            {
-                var threshold = ActiveSurpriseBox?.IdleInteractions?.idleTriggerTime ?? 0f;
-                if (threshold <= 1.0f) return;
-                if (Utility_Timers.TimeDeltaWithNow(timeLastEnteredSurpriseBoxInteraction).TotalSeconds >= threshold)
-                    EnterInteractionFlowBasedOnIdle();
+                threshold = ActiveSurpriseBox?.IdleInteractions?.idleTriggerTime ?? 0f;
+                idleSince = timeLastEnteredSurpriseBoxInteraction;
                 break;
-            }
-            case eGameMode.eNormal:
-            {
-                if (isInMiniGame) return;
-                var idle = ActiveLevelConfig?.idleInteractions;
-                float threshold = idle?.idleTriggerTime ?? NoIdleThreshold;
-                if (threshold <= 1.0f) return;
-                if (Utility_Timers.TimeDeltaWithNow(timeLastEnteredNormal).TotalSeconds >= threshold)
-                    EnterInteractionFlowBasedOnIdle();
+            case eGameMode.eNormal when !isInMiniGame:
+                threshold = ActiveLevelConfig?.idleInteractions?.idleTriggerTime ?? NoIdleThreshold;
+                idleSince = timeLastEnteredNormal;
                 break;
-            }
+            default:
+                return;
         }
+        // A threshold of a second or less switches the idle list off.
+        if (threshold > 1.0f && Utility_Timers.TimeDeltaWithNow(idleSince).TotalSeconds >= threshold)
+            EnterInteractionFlowBasedOnIdle();
     }
 
     /// <summary>Runs the idle list like a tap's list without a tapped target, so it blocks every tap while it runs.</summary>

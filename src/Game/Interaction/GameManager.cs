@@ -29,10 +29,7 @@ public sealed partial class GameManager : Behaviour
 
     bool IsRegistered => instance == this;
 
-    protected override void Awake()
-    {
-        if (!Singleton.Register(ref instance, this, SingletonVariant.Strict)) return;
-    }
+    protected override void Awake() => Singleton.Register(ref instance, this, SingletonVariant.Strict);
 
     protected override void Start()
     {
