@@ -56,11 +56,7 @@ public sealed class AssetCatalog
     /// <summary>Names of the files in a registered folder.</summary>
     public IEnumerable<string> NamesOf<T>() where T : Asset
     {
-        if (!_folders.TryGetValue(typeof(T), out var folder)) return Array.Empty<string>();
-        var dir = Path.Combine(_root, folder);
-        return Directory.Exists(dir)
-            ? Directory.EnumerateFiles(dir, "*.yaml").Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal)
-            : Array.Empty<string>();
+        return _folders.TryGetValue(typeof(T), out var folder) ? YamlFolder.Names(Path.Combine(_root, folder)) : Array.Empty<string>();
     }
 
     IAsset Load(Type type, string name, string file)

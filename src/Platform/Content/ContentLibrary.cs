@@ -30,13 +30,7 @@ public sealed class ContentLibrary : ISceneSource
     public IEnumerable<string> SceneNames => NamesIn("scenes");
     public IEnumerable<string> PrefabNames => NamesIn("prefabs");
 
-    IEnumerable<string> NamesIn(string folder)
-    {
-        var dir = Path.Combine(Root, folder);
-        return Directory.Exists(dir)
-            ? Directory.EnumerateFiles(dir, "*.yaml").Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal)
-            : Array.Empty<string>();
-    }
+    IEnumerable<string> NamesIn(string folder) => YamlFolder.Names(Path.Combine(Root, folder));
 
     public bool Contains(string sceneName) => _scenes.ContainsKey(sceneName) || File.Exists(ScenePath(sceneName));
 
