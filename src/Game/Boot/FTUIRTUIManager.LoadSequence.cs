@@ -51,8 +51,8 @@ public sealed partial class FTUIRTUIManager
         try
         {
             var scenes = World.Scenes;
-            var fades = HUDFullscreenFadeManager.Instance;
-            if (!fromBoot) fades?.RequestFullscreen(eFadeColor.eBlack);
+            // A returning child sees black, never the world they left, until the splash is up.
+            if (!fromBoot) HUDFullscreenFadeManager.Instance?.RequestFullscreen(eFadeColor.eBlack);
             glimmerkinsOpeningSplashHandler = null;
             var splash = scenes.LoadSceneAsync(OpeningSplashScene, LoadSceneMode.Additive);
             yield return null;
@@ -172,7 +172,7 @@ public sealed partial class FTUIRTUIManager
         }
     }
 
-    /// <summary>Step 18: an update prompt when the title data asks for one, else the offer count starts again.</summary>
+    /// <summary>After the logo: an update prompt when the title data asks for one, else the offer count starts again.</summary>
     IEnumerator VersionGate(UserData? userData)
     {
         var versions = VersionManager.Instance;

@@ -2,6 +2,7 @@ using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Hud;
 using Glimmerkins.Game.Persistence;
 using Glimmerkins.Platform.Scenes;
+using Glimmerkins.Platform.Services;
 using static Glimmerkins.Game.Hud.HUDFullscreenFade;
 
 namespace Glimmerkins.Game.Tests.Boot;
@@ -43,6 +44,15 @@ public sealed class LoadSequenceTests
         Assert.NotNull(HUDManager.Instance!.mainHudMSA);
         Assert.True(HUDManager.Instance.ScreenAvailable(eMenuScreen.eMoppleHubTopLevel));
         Assert.Empty(boot.Game.Log.Errors);
+
+        // Saved at once: the save command reads the first-run level, the format and the analytics identity from disk.
+        var shown = new StringWriter();
+        var settings = new DictionarySettings(new Dictionary<string, string?> { ["Persistence:SaveKey"] = GameHarness.TestSaveKey });
+        Assert.Equal(0, Glimmerkins.App.Save.SaveCommand.Run(["save", "show", "--data-dir", boot.Game.DataFolder], settings, shown, TextWriter.Null, TextReader.Null));
+        var lines = shown.ToString().Split('\n');
+        Assert.Contains("completedFTUILevelKey\tSystem.Int32\t1", lines);
+        Assert.Contains("saveFormatVersion\tSystem.Int32\t1", lines);
+        Assert.Contains(lines, l => l.StartsWith("local_AnalyticsIdentityKey\tSystem.String\t" + UserDataManager.UserDataInstance.local_AnalyticsIdentityKey, StringComparison.Ordinal));
     }
 
     [Fact]
