@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text;
 using Glimmerkins.Game.Persistence;
 
 namespace Glimmerkins.Game.Tests.Persistence;
@@ -52,10 +53,13 @@ public class Utility_Crypto_EncryptorTests
     [Fact]
     public void A_changed_last_block_fails_its_padding_check()
     {
-        var bytes = Convert.FromBase64String(_encryptor.Encrypt("some saved text"));
-        bytes[^1] ^= 0x5A;
+        // A fixed IV damages the same block on every run: with a fresh one, about one damaged block in 256 happens
+        // to end in valid padding, and the test would fail now and then.
+        var iv = new byte[16];
+        var cipher = _encryptor.Encrypt(Encoding.UTF8.GetBytes("some saved text"), iv);
+        cipher[^1] ^= 0x5A;
 
-        Assert.ThrowsAny<CryptographicException>(() => _encryptor.Decrypt(Convert.ToBase64String(bytes)));
+        Assert.ThrowsAny<CryptographicException>(() => _encryptor.Decrypt(Convert.ToBase64String([.. iv, .. cipher])));
     }
 
     [Fact]
