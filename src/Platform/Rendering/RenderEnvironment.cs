@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace Glimmerkins.Platform.Scenes;
+namespace Glimmerkins.Platform.Rendering;
 
 /// <summary>World-wide lighting and sky, set by the active location's lighting component.</summary>
 public sealed class RenderEnvironment
 {
-    public Rendering.Color AmbientColor { get; set; } = new(0.55f, 0.58f, 0.65f);
+    public Color AmbientColor { get; set; } = new(0.55f, 0.58f, 0.65f);
     public float AmbientIntensity { get; set; } = 1f;
-    public Rendering.SkyMaterial Sky { get; } = new();
+    public SkyMaterial Sky { get; } = new();
 
     /// <summary>Index into the quality presets; the renderer reads it, adaptive quality moves it.</summary>
     public int QualityLevel { get; set; } = 2;

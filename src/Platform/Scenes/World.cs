@@ -1,3 +1,4 @@
+using Glimmerkins.Platform.Rendering;
 using Glimmerkins.Platform.Services;
 using Glimmerkins.Platform.Tasks;
 

@@ -1,4 +1,5 @@
 using Glimmerkins.Desktop.Window;
+using Glimmerkins.Platform.Rendering;
 using Glimmerkins.Platform.Scenes;
 using Raylib_cs;
 
