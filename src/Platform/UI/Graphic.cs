@@ -16,9 +16,12 @@ public abstract class Graphic : Behaviour
     public float Opacity { get; set; } = 1f;
 
     /// <summary>The colour to draw with under a group opacity of <paramref name="groupAlpha"/>.</summary>
-    public Color DrawColor(float groupAlpha)
+    public Color DrawColor(float groupAlpha) => Shaded(color, groupAlpha);
+
+    /// <summary><paramref name="authored"/> with the controls' tint and opacity and the group opacity applied.</summary>
+    protected Color Shaded(Color authored, float groupAlpha)
     {
-        var c = color * Tint;
+        var c = authored * Tint;
         return c with { A = c.A * Opacity * groupAlpha };
     }
 }

@@ -35,10 +35,5 @@ public sealed class Image : Graphic
     }
 
     /// <summary>The colour at the far end of the gradient (the plain colour without one), before group opacity.</summary>
-    public Color EndDrawColor(float groupAlpha)
-    {
-        if (gradient == ImageGradient.None) return DrawColor(groupAlpha);
-        var c = gradientEndColor * Tint;
-        return c with { A = c.A * Opacity * groupAlpha };
-    }
+    public Color EndDrawColor(float groupAlpha) => Shaded(gradient == ImageGradient.None ? color : gradientEndColor, groupAlpha);
 }
