@@ -55,7 +55,8 @@ public sealed class ContentLibrary : ISceneSource
     /// <summary>Reads and parses a prefab's file now (the parse is kept); a prefab that does not exist is passed over.</summary>
     public void ReadAheadPrefab(string prefabName)
     {
-        if (File.Exists(PrefabPath(prefabName))) PrefabDefinition(prefabName, new SourceSpot(PrefabPath(prefabName), 1));
+        var path = PrefabPath(prefabName);
+        if (File.Exists(path)) PrefabDefinition(prefabName, new SourceSpot(path, 1));
     }
 
     internal List<ObjectDefinition> SceneDefinition(string name) =>
