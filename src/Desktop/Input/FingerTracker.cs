@@ -22,7 +22,7 @@ public sealed class FingerTracker
     public void EndFrame(Action<PointerSample> send)
     {
         _gone.Clear();
-        foreach (var (id, at) in _down)
+        foreach (var id in _down.Keys)
             if (!_seen.ContainsKey(id)) _gone.Add(id);
         foreach (var id in _gone)
         {

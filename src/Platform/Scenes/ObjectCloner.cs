@@ -68,10 +68,10 @@ static class ObjectCloner
     static void CopyFields(object source, object target, Dictionary<object, object> map)
     {
         foreach (var f in SerializedFields.Of(source.GetType()).Values)
-            f.SetValue(target, CopyValue(f.GetValue(source), f.FieldType, map));
+            f.SetValue(target, CopyValue(f.GetValue(source), map));
     }
 
-    internal static object? CopyValue(object? value, Type declared, Dictionary<object, object> map)
+    static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -85,14 +85,13 @@ static class ObjectCloner
         {
             var element = type.GetElementType()!;
             var copy = Array.CreateInstance(element, array.Length);
-            for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), element, map), i);
+            for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
             return copy;
         }
         if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var element = type.GetGenericArguments()[0];
             var copy = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in list) copy.Add(CopyValue(item, element, map));
+            foreach (var item in list) copy.Add(CopyValue(item, map));
             return copy;
         }
         // Plain records (interaction steps, placements) are copied deeply, as authored data is.
