@@ -121,14 +121,19 @@ public sealed class GameObject
     }
 
     /// <summary>First component of the type on this object or below it, depth first.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        includeInactive || ActiveInHierarchy ? FindBelow<T>(includeInactive) : null;
+
+    // Like CollectBelow: this object is known to count, so each child's own flag decides.
+    T? FindBelow<T>(bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
         foreach (var child in Transform.ChildList)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var go = child.GameObject;
+            if (!includeInactive && (!go._activeSelf || go.IsDestroyed)) continue;
+            var found = go.FindBelow<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
