@@ -114,7 +114,8 @@ public sealed class SceneManager
             {
                 op.FramesRead++;
                 op.Progress = 0.9f * op.FramesRead / FramesToRead;
-                foreach (var later in _loads.Skip(1)) if (later.FramesRead < FramesToRead) later.Progress = Math.Max(later.Progress, 0.1f);
+                for (int i = 1; i < _loads.Count; i++)
+                    if (_loads[i].FramesRead < FramesToRead) _loads[i].Progress = Math.Max(_loads[i].Progress, 0.1f);
                 return;
             }
             if (!op.AllowSceneActivation) return;

@@ -90,11 +90,8 @@ public sealed partial class World
 
     List<Behaviour> LiveBehaviours()
     {
-        var list = new List<Behaviour>();
-        foreach (var scene in Scenes.AllScenes)
-            foreach (var root in scene.RootObjects)
-                root.CollectComponents(list, includeInactive: false);
-        list.RemoveAll(b => !b.IsAwake || b.IsDestroyed);
+        var list = FindObjectsOfType<Behaviour>();
+        list.RemoveAll(static b => !b.IsAwake || b.IsDestroyed);
         return list;
     }
 
