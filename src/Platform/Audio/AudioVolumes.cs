@@ -89,9 +89,14 @@ public sealed class AudioVolumes
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            // Write beside and swap, so a crash mid-write leaves the old file rather than half a new one.
+            // Write beside, flush to the disk and swap, so a crash or power loss leaves the old file or the whole new
+            // one, never half of one.
             var temp = _path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString());
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(System.Text.Encoding.UTF8.GetBytes(root.ToJsonString()));
+                file.Flush(flushToDisk: true);
+            }
             File.Move(temp, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
