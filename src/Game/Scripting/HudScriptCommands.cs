@@ -47,7 +47,7 @@ public static class HudScriptCommands
         {
             line.ExpectArgs(2, 2, "a button (its scene path, or @Operation) and a number of game seconds");
             var target = line.Arg(0);
-            var seconds = line.Number_(1, "SECONDS");
+            var seconds = line.Number(1, "SECONDS");
             return ctx =>
             {
                 var point = WaitUntilPressable(ctx, line, target);
@@ -61,7 +61,7 @@ public static class HudScriptCommands
         new ScriptCommand("background", "MINUTES", line =>
         {
             line.ExpectArgs(1, 1, "one number of minutes");
-            var minutes = line.Number_(0, "MINUTES");
+            var minutes = line.Number(0, "MINUTES");
             return ctx =>
             {
                 if (ctx.World.Services.Clock is not VirtualWallClock clock)
@@ -78,7 +78,7 @@ public static class HudScriptCommands
             line.ExpectArgs(2, 3, "'mode NAME' or 'event ID', and an optional limit in game seconds");
             var what = line.Arg(0);
             var name = line.Arg(1);
-            double limit = line.ArgCount == 3 ? line.Number_(2, "LIMIT") : DefaultUntilLimit;
+            double limit = line.ArgCount == 3 ? line.Number(2, "LIMIT") : DefaultUntilLimit;
             return what switch
             {
                 "mode" => BindUntilMode(line, name, limit),

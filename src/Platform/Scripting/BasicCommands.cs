@@ -11,7 +11,7 @@ public static class BasicCommands
         new ScriptCommand("run", "SECONDS", line =>
         {
             line.ExpectArgs(1, 1, "one number of game seconds");
-            var seconds = line.Number_(0, "SECONDS");
+            var seconds = line.Number(0, "SECONDS");
             return ctx => ctx.RunFor(seconds);
         }),
         new ScriptCommand("frames", "N", line =>

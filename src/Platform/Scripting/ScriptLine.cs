@@ -9,16 +9,16 @@ public sealed class ScriptLine
     public ScriptLine(string file, int number, IReadOnlyList<string> words)
     {
         File = file;
-        Number = number;
+        LineNumber = number;
         Words = words;
     }
 
     public string File { get; }
-    public int Number { get; }
+    public int LineNumber { get; }
     public IReadOnlyList<string> Words { get; }
     public string Command => Words[0];
     public int ArgCount => Words.Count - 1;
-    public string Where => $"{File}:{Number}";
+    public string Where => $"{File}:{LineNumber}";
 
     public string Arg(int index) => Words[index + 1];
 
@@ -29,7 +29,7 @@ public sealed class ScriptLine
         if (ArgCount < min || ArgCount > max) throw Error($"'{Command}' takes {usage}");
     }
 
-    public double Number_(int index, string what, double min = 0)
+    public double Number(int index, string what, double min = 0)
     {
         if (!double.TryParse(Arg(index), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < min || double.IsNaN(v) || double.IsInfinity(v))
             throw Error($"{what} must be a number of at least {min.ToString(CultureInfo.InvariantCulture)}, not '{Arg(index)}'");
