@@ -1,5 +1,6 @@
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Platform.Rendering;
+using Glimmerkins.Platform.Scenes;
 
 namespace Glimmerkins.Game.Tests.Boot;
 
@@ -187,5 +188,23 @@ public sealed class SceneLoaderTests : IDisposable
         for (int i = 0; i < 15; i++) _world.RunFrame();
         var expected = Color.Lerp(loader.FadeColor, loader.FadeClearColor, 15 * SceneLoaderWorld.Step / SceneLoaderWorld.FadeSeconds);
         Assert.Equal(expected.A, loader.FadeImage.color.A, 3);
+    }
+
+    [Fact]
+    public void In_VR_mode_the_fade_hangs_one_unit_beyond_the_main_cameras_near_plane_facing_it()
+    {
+        var eye = new GameObject("Eye") { Transform = { Position = new System.Numerics.Vector3(1, 2, 3) } };
+        eye.Transform.LookAt(new System.Numerics.Vector3(4, 2, -1));
+        var camera = eye.AddComponent<Camera>();
+        SceneLoader.LoadScene("New", baseOnly: true);
+        var loader = SceneLoader.SceneLoaderInstance!;
+        loader.VRMode = true;
+        _world.RunFrame();
+
+        var canvas = loader.GetComponentInChildren<Platform.UI.Canvas>(includeInactive: true)!;
+        Assert.Equal(Platform.UI.CanvasRenderMode.WorldSpace, canvas.renderMode);
+        var expected = eye.Transform.Position + eye.Transform.Forward * (camera.nearClip + 1f);
+        Assert.True(System.Numerics.Vector3.Distance(expected, canvas.Transform.Position) < 1e-4f, $"at {canvas.Transform.Position}");
+        Assert.True(System.Numerics.Quaternion.Dot(eye.Transform.Rotation, canvas.Transform.Rotation) > 0.9999f);
     }
 }
