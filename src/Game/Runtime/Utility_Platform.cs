@@ -17,12 +17,6 @@ public static class Utility_Platform
     static int androidSDKLevel = -1;
     static bool? downloadedFromAmazon;
 
-    /// <summary>
-    /// Reads the backend identity key ("local_PlayfabIdentityKey") from the user data. The persistence code sets it
-    /// when its store exists; until then there is no identity and the answer is empty.
-    /// </summary>
-    public static Func<string> PlatformIdReader = static () => "";
-
     static IDeviceFacts Device => World.Current.Services.Device;
 
     /// <summary>The device's API level ("SDK_INT"), read once; a bridge error reaches the caller and the next call tries again.</summary>
@@ -67,7 +61,8 @@ public static class Utility_Platform
         return pass;
     }
 
-    public static string GetPlatformId() => PlatformIdReader();
+    /// <summary>The backend identity key kept in the user data (made on first read); empty before the store exists.</summary>
+    public static string GetPlatformId() => Persistence.UserDataManager.UserDataInstance?.local_PlayfabIdentityKey ?? "";
 
     public static string GetPlatformOS() => Device.OperatingSystem;
 
@@ -89,6 +84,5 @@ public static class Utility_Platform
     {
         androidSDKLevel = -1;
         downloadedFromAmazon = null;
-        PlatformIdReader = static () => "";
     }
 }

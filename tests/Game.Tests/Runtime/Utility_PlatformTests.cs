@@ -114,11 +114,22 @@ public class Utility_PlatformTests
         using var __ = h;
 
         Assert.Equal("", Utility_Platform.GetPlatformId());
-        Utility_Platform.PlatformIdReader = () => "identity-key";
-        Assert.Equal("identity-key", Utility_Platform.GetPlatformId());
         Assert.Equal("Android OS 14 / API-34", Utility_Platform.GetPlatformOS());
         Assert.Equal("Tablet 9", Utility_Platform.GetDeviceModel());
         Assert.Equal("2.3.4", Utility_Platform.GetAppVersion());
+    }
+
+    [Fact]
+    public void ThePlatformIdIsTheStoredBackendIdentityMadeOnFirstRead()
+    {
+        using var h = new GameHarness().Open();
+        h.RunFrames(3);
+
+        var id = Utility_Platform.GetPlatformId();
+
+        Assert.True(Guid.TryParseExact(id, "D", out _), id);
+        Assert.Equal(id, Utility_Platform.GetPlatformId());
+        Assert.Equal(id, Glimmerkins.Game.Persistence.UserDataManager.UserDataInstance!.GetString("local_PlayfabIdentityKey", ""));
     }
 
     [Fact]
