@@ -43,6 +43,9 @@ public sealed class UiRenderer : IRenderPass
 
     public void Draw(World world, int width, int height)
     {
+        var ui = UiSystem.Of(world);
+        // The launch frames have no UI: loading the font can wait for the first canvas, so the first frame is quick.
+        if (ui.Canvases.Count == 0) return;
         if (_font == null)
         {
             // The setting "UI:SystemFonts" false shows the drawn fallback on a machine that has rounded fonts.
@@ -51,7 +54,6 @@ public sealed class UiRenderer : IRenderPass
             _drawer = new CanvasDrawer(_font, _textures);
             world.Services.Log.Info("UI font: " + _font.Name);
         }
-        var ui = UiSystem.Of(world);
         ui.FontMetrics = _font.Metrics;
 
         Rlgl.DrawRenderBatchActive();
