@@ -11,6 +11,11 @@ public sealed class HeadlessHost : IGameHost
 {
     public const float DefaultStep = 1f / 60f;
 
+    // Paced frames keep to a schedule counted from the first one, so sleeps that round to whole milliseconds do not
+    // add up: over a minute the run stays within a frame of the wall clock.
+    long _pacingStart = -1;
+    long _pacedFrames;
+
     public HeadlessHost(World world, VirtualWallClock clock, float step = DefaultStep, bool realtime = false)
     {
         World = world;
@@ -28,12 +33,18 @@ public sealed class HeadlessHost : IGameHost
 
     public void RunFrame()
     {
-        long started = Stopwatch.GetTimestamp();
         Clock.Advance(TimeSpan.FromSeconds(Step));
         World.Tick(Step, Step);
-        if (!Realtime) return;
-        var left = TimeSpan.FromSeconds(Step) - Stopwatch.GetElapsedTime(started);
-        if (left > TimeSpan.Zero) Thread.Sleep(left);
+        if (Realtime) WaitForFrameDeadline();
+    }
+
+    void WaitForFrameDeadline()
+    {
+        if (_pacingStart < 0) _pacingStart = Stopwatch.GetTimestamp();
+        _pacedFrames++;
+        var deadline = TimeSpan.FromSeconds(_pacedFrames * (double)Step);
+        var left = deadline - Stopwatch.GetElapsedTime(_pacingStart);
+        if (left > TimeSpan.Zero) Thread.Sleep(left + TimeSpan.FromMilliseconds(0.5));
     }
 
     public void RunFrames(int frames)
