@@ -69,9 +69,9 @@ public sealed class ParticlePass : IRenderPass
             var c = effect.ColorAt(t);
             if (c.A <= 0) continue;
             Rlgl.CheckRenderBatchLimit(4);
-            float angle = p.Rotation * (MathF.PI / 180f);
-            var r = (right * MathF.Cos(angle) + up * MathF.Sin(angle)) * half;
-            var u = (up * MathF.Cos(angle) - right * MathF.Sin(angle)) * half;
+            var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+            var r = (right * cos + up * sin) * half;
+            var u = (up * cos - right * sin) * half;
             var centre = effect.WorldPosition(p);
             Rlgl.Color4ub(To8(c.R), To8(c.G), To8(c.B), To8(c.A));
             Vertex(centre - r + u, 0, 0);

@@ -179,13 +179,18 @@ public sealed class ParticleEffect : Behaviour
 
     /// <summary>The colour at a point of a particle's life (0 birth, 1 death).</summary>
     public Color ColorAt(float t) => t < midTime
-        ? Color.Lerp(colorStart, colorMid, midTime > 0 ? t / midTime : 1f)
-        : Color.Lerp(colorMid, colorEnd, midTime < 1 ? (t - midTime) / (1 - midTime) : 1f);
+        ? Color.Lerp(colorStart, colorMid, HalfFraction(t))
+        : Color.Lerp(colorMid, colorEnd, HalfFraction(t));
 
     /// <summary>The size at a point of a particle's life, before the particle's own share.</summary>
     public float SizeAt(float t) => t < midTime
-        ? Lerp(sizeStart, sizeMid, midTime > 0 ? t / midTime : 1f)
-        : Lerp(sizeMid, sizeEnd, midTime < 1 ? (t - midTime) / (1 - midTime) : 1f);
+        ? Lerp(sizeStart, sizeMid, HalfFraction(t))
+        : Lerp(sizeMid, sizeEnd, HalfFraction(t));
+
+    /// <summary>How far <paramref name="t"/> is through its half of the life: birth to <see cref="midTime"/>, or from there to death.</summary>
+    float HalfFraction(float t) => t < midTime
+        ? (midTime > 0 ? t / midTime : 1f)
+        : (midTime < 1 ? (t - midTime) / (1 - midTime) : 1f);
 
     /// <summary>Where a particle is in the world.</summary>
     public Vector3 WorldPosition(in Particle p) => worldSpace ? p.Position : Transform.TransformPoint(p.Position);
