@@ -9,8 +9,7 @@ public sealed partial class HUDManager
     public void RegisterScreen(MenuScreen screen)
     {
         var name = screen.myScreenName;
-        bool special = specialScreenManifest.Contains(name);
-        var map = special ? specialMenuScreens : normalMenuScreens;
+        var map = ScreensFor(name);
         if (!map.TryAdd(name, screen))
         {
             // Two screens with one name is a content mistake; the first keeps the name.
@@ -41,12 +40,15 @@ public sealed partial class HUDManager
     public void DeregisterScreen(MenuScreen screen)
     {
         var name = screen.myScreenName;
-        var map = specialScreenManifest.Contains(name) ? specialMenuScreens : normalMenuScreens;
+        var map = ScreensFor(name);
         if (!map.TryGetValue(name, out var known) || known != screen) return;
         DeactivateScreen(name);
         map.Remove(name);
         if (name == eMenuScreen.eMainHUD) _mainHudMSA = null;
     }
+
+    Dictionary<eMenuScreen, MenuScreen> ScreensFor(eMenuScreen name) =>
+        specialScreenManifest.Contains(name) ? specialMenuScreens : normalMenuScreens;
 
     public bool ScreenAvailable(eMenuScreen name) => normalMenuScreens.ContainsKey(name) || specialMenuScreens.ContainsKey(name);
 

@@ -58,7 +58,6 @@ public sealed partial class MSAMainHUD
     {
         ClearSpeechText();
         if (DebugLabel is { } label) label.text = "";
-        sceneTransitionDestinations = new();
         speechMicrophoneObject?.GameObject.SetActive(true);
         buttonGroupAnimator?.GameObject.SetActive(true);
         surpriseBoxButtonGroupAnimator?.GameObject.SetActive(true);
