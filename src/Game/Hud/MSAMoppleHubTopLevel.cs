@@ -4,7 +4,6 @@ using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Levels;
 using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
-using Glimmerkins.Platform.Audio;
 using Glimmerkins.Platform.UI;
 using static Glimmerkins.Game.Hud.HUDFullscreenFade;
 
@@ -17,7 +16,7 @@ namespace Glimmerkins.Game.Hud;
 /// </summary>
 public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
 {
-    public const string DefaultPlaylist = "ExteriorAmbientPlaylist";
+    public const string DefaultPlaylist = LevelRoot.FallbackPlaylist;
 
     /// <summary>Stands for presenting a surprise box instead of loading a level.</summary>
     public const string kGoToSurpriseBoxString = "go to surprise box instead of scene transition";
@@ -57,7 +56,7 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
     public override void ActivatingScreen()
     {
         World.Services.Analytics.DesignEvent("MoppleHub:TopLevel:Entered");
-        SoundManager.Instance?.RequestBGMusic(HubPlaylist(), eBGMusicStartMode.eOnlyIfDifferent);
+        SoundManager.Instance?.RequestBGMusic(LevelRoot.PlaylistOrFallback(World, desiredBackgroundMusicPlaylist), eBGMusicStartMode.eOnlyIfDifferent);
         if (Group is { } group) group.interactable = true;
         HUDManager.Instance?.MoppleHUBReady();
         if (mbPlayIntroAnimNextLoad)
@@ -73,13 +72,6 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
 
     /// <summary>The next activation plays the intro scroll.</summary>
     public static void PlayIntroAnimNextLoad() => mbPlayIntroAnimNextLoad = true;
-
-    string HubPlaylist()
-    {
-        var name = desiredBackgroundMusicPlaylist;
-        if (name.Length == 0 || name == "default") return DefaultPlaylist;
-        return AudioManager.Current.FindPlaylist(name, reportMissing: false) != null ? name : DefaultPlaylist;
-    }
 
     public void ExploreSelected() => SelectMode(UserSelectedLevelMode.eExplore, "Nest Knoll Top");
 

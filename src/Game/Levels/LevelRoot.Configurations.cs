@@ -64,13 +64,14 @@ public sealed partial class LevelRoot
     }
 
     /// <summary>Asks for the playlist, or for the outdoor ambience when there is no such playlist.</summary>
-    public void StartBackgroundAudio(string? playlist)
-    {
-        var name = string.IsNullOrEmpty(playlist) || playlist == LevelConfigRoot.DefaultPlaylist || !AudioManager.For(World).HasPlaylist(playlist)
+    public void StartBackgroundAudio(string? playlist) =>
+        SoundManager.Instance?.RequestBGMusic(PlaylistOrFallback(World, playlist), eBGMusicStartMode.eAlways);
+
+    /// <summary>The playlist when the world's audio has it; the outdoor ambience for none, "default" or a missing one.</summary>
+    public static string PlaylistOrFallback(World world, string? playlist) =>
+        string.IsNullOrEmpty(playlist) || playlist == LevelConfigRoot.DefaultPlaylist || !AudioManager.For(world).HasPlaylist(playlist)
             ? FallbackPlaylist
             : playlist;
-        SoundManager.Instance?.RequestBGMusic(name, eBGMusicStartMode.eAlways);
-    }
 
     void ApplyIdleOverrides(Func<string, AnimationClip?> idleFor)
     {
