@@ -29,14 +29,9 @@ public sealed partial class LevelManager
     /// <summary>The level change: music off, the horn, the game manager told, the loading text set, the scene loaded, the save written.</summary>
     public void RequestSceneTransition(string location, string configName, bool bypassMusic, bool baseOnly)
     {
-        _levelAvailable = false;
-        var entry = GetEntry(configName);
-        SoundManager.Instance?.StopBGMusic();
+        BeginLevelChange(location, configName);
         if (!bypassMusic) StartTask(PlayTransitionSoundSoon());
-        GameManager.Instance?.OnLevelChangeRequested();
-        _latestLevelLocationRequested = location;
-        _latestLevelConfigurationRequested = configName;
-        LoadingText.OverrideTextNextLoad(entry?.loadingBlurb);
+        LoadingText.OverrideTextNextLoad(GetEntry(configName)?.loadingBlurb);
         Log("RequestSceneTransition : " + location + " : " + configName);
         SceneLoader.LoadScene(location, baseOnly);
         UserDataManager.Instance?.SaveLocalSave();
@@ -48,12 +43,18 @@ public sealed partial class LevelManager
     /// </summary>
     public void RequestSceneTransitionActivation(SceneLoadOperation? pendingLoad, string location, string configName)
     {
+        BeginLevelChange(location, configName);
+        if (pendingLoad != null) pendingLoad.AllowSceneActivation = true;
+    }
+
+    // Both ways into a level: no level is available until the new root reports ready, and the music stops.
+    void BeginLevelChange(string location, string configName)
+    {
         _levelAvailable = false;
         SoundManager.Instance?.StopBGMusic();
         GameManager.Instance?.OnLevelChangeRequested();
         _latestLevelLocationRequested = location;
         _latestLevelConfigurationRequested = configName;
-        if (pendingLoad != null) pendingLoad.AllowSceneActivation = true;
     }
 
     /// <summary>Called by the level root once its configuration is applied.</summary>
