@@ -38,7 +38,6 @@ public sealed class MoppleHubScrollRectCoordinator : Behaviour
         float width = 0.4f * w * n;
         float half = width * 0.5f;
         content.sizeDelta = new Vector2(width, content.sizeDelta.Y);
-        SetX(content, 0);
         for (int i = 0; i < n; i++) SetX(mainScrollRectContent[i], 0.2f * w + 0.4f * w * i - half);
         if (mainScrollRectContentLeftCap != null) SetX(mainScrollRectContentLeftCap, -half);
         if (mainScrollRectContentRightCap != null) SetX(mainScrollRectContentRightCap, half);
