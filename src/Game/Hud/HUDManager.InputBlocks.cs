@@ -7,17 +7,12 @@ public sealed partial class HUDManager
     /// <summary>Adds one to the count of <paramref name="name"/> and blocks touches at once.</summary>
     public void AddInputBlock(string name)
     {
-        inputBlockTracker[name] = inputBlockTracker.GetValueOrDefault(name) + 1;
+        AddOne(inputBlockTracker, name);
         ApplyTouchBlockerRule();
     }
 
     /// <summary>Takes one from the count of <paramref name="name"/>; the block goes at 0. An unknown name is ignored.</summary>
-    public void RemoveInputBlock(string name)
-    {
-        if (!inputBlockTracker.TryGetValue(name, out int count)) return;
-        if (count - 1 <= 0) inputBlockTracker.Remove(name);
-        else inputBlockTracker[name] = count - 1;
-    }
+    public void RemoveInputBlock(string name) => TakeOne(inputBlockTracker, name);
 
     /// <summary>The block held by screen switches: set (not counted) on, removed off.</summary>
     public void SetInputBlock_Transition(bool on)

@@ -25,17 +25,13 @@ public sealed partial class HUDManager
 
     public void HideMainHUD(string reference)
     {
-        mainHUDHideDictionary[reference] = mainHUDHideDictionary.GetValueOrDefault(reference) + 1;
+        AddOne(mainHUDHideDictionary, reference);
         ApplyMainHUDHideRule();
     }
 
     public void UnhideMainHUD(string reference)
     {
-        if (mainHUDHideDictionary.TryGetValue(reference, out int count))
-        {
-            if (count - 1 <= 0) mainHUDHideDictionary.Remove(reference);
-            else mainHUDHideDictionary[reference] = count - 1;
-        }
+        TakeOne(mainHUDHideDictionary, reference);
         ApplyMainHUDHideRule();
     }
 

@@ -62,4 +62,14 @@ public sealed partial class HUDManager : Behaviour
         RemoveAllHUDHides();
         RequestScreen(eMenuScreen.eNONE, true);
     }
+
+    // Main HUD hides and input blocks are counted by name, so two holders of one name each have to let go.
+    static void AddOne(Dictionary<string, int> counts, string name) => counts[name] = counts.GetValueOrDefault(name) + 1;
+
+    static void TakeOne(Dictionary<string, int> counts, string name)
+    {
+        if (!counts.TryGetValue(name, out int count)) return;
+        if (count <= 1) counts.Remove(name);
+        else counts[name] = count - 1;
+    }
 }

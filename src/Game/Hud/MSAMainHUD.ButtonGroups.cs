@@ -19,10 +19,4 @@ public sealed partial class MSAMainHUD : MenuScreenActions
 
     /// <summary>The video controls: "VideoControlHUDAllowed".</summary>
     public Animator? videoControlButtonGroupAnimator;
-
-    /// <summary>Called through the screen manager by the level root when a level is ready.</summary>
-    public void ConfigureLevelTransitionLinks(List<string>? links) => FillLevelTransitionLinks(links);
-
-    /// <summary>Lays the links out on the level-link buttons; written with the rest of the main HUD.</summary>
-    partial void FillLevelTransitionLinks(List<string>? links);
 }

@@ -5,10 +5,10 @@ namespace Glimmerkins.Game.Hud;
 public sealed partial class MSAMainHUD
 {
     /// <summary>
-    /// Gives the level's links to the buttons in order: a link that is "none" or empty, has no picture or lies
+    /// Called through the screen manager by the level root when a level is ready. Gives the level's links to the buttons in order: a link that is "none" or empty, has no picture or lies
     /// outside the content release is skipped; links beyond the buttons are left out.
     /// </summary>
-    partial void FillLevelTransitionLinks(List<string>? links)
+    public void ConfigureLevelTransitionLinks(List<string>? links)
     {
         sceneTransitionDestinations.Clear();
         foreach (var button in sceneTransitionButtons) button.HideButton();
