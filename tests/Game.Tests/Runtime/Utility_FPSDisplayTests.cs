@@ -2,7 +2,7 @@ using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Scenes;
 using Glimmerkins.Platform.UI;
 
-namespace Glimmerkins.Game.Tests.Hud;
+namespace Glimmerkins.Game.Tests.Runtime;
 
 public class Utility_FPSDisplayTests
 {
