@@ -1,3 +1,4 @@
+using Glimmerkins.Game.Boot;
 using Glimmerkins.Platform.UI;
 using static Glimmerkins.Game.Hud.HUDFullscreenFade;
 
@@ -10,7 +11,7 @@ namespace Glimmerkins.Game.Hud;
 public sealed class UITestScreen : Behaviour
 {
     public const string SceneName = "UI Test";
-    public const string HudUtilsScene = "HUD - Utils";
+    public const string HudUtilsScene = FTUIRTUIManager.UtilsScene;
 
     public TextLabel? statusLabel;
     public TextLabel? volumeLabel;
