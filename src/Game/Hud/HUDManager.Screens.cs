@@ -119,6 +119,8 @@ public sealed partial class HUDManager
 
     void SwitchScreen(eMenuScreen name)
     {
+        var trace = World.Services.Trace;
+        if (trace.HasListeners) trace.ScreenChanged(name.ToString());
         // Hide the old screen before showing the new one, so a sound both use ends before it starts again.
         foreach (var (screenName, screen) in normalMenuScreens.ToArray())
         {

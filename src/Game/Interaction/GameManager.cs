@@ -57,7 +57,7 @@ public sealed partial class GameManager : Behaviour
         Utility.ConditionalDebugLog(DEBUG_GAME_MODE, "Changing game mode ... " + old + " --> " + newValue);
         _mGameMode = newValue;
         QualityManager.Instance?.NotifyOfGameModeChange(newValue);
-        World.Services.Get<IGameTrace>()?.ModeChanged(newValue.ToString());
+        World.Services.Trace.ModeChanged(newValue.ToString());
     }
 
     /// <summary>The modes during which the returning-user reload must wait.</summary>

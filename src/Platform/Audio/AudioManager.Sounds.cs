@@ -45,6 +45,7 @@ public sealed partial class AudioManager
         if (clip == null) return NotPlayed(name, group);
         float level = _random.Range(group.volume.X, group.volume.Y) * Math.Clamp(volume, 0f, 1f);
         float pitch = _random.Range(group.pitch.X, group.pitch.Y);
+        _world.Services.Trace.SoundStarted(name);
         return Start(new PlayingSound(this, name, group, clip, level, pitch, group.loop, isMusic: false));
     }
 

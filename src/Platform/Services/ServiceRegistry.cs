@@ -12,6 +12,9 @@ public sealed class ServiceRegistry
     public IDeviceFacts Device { get; set; } = new FixedDeviceFacts();
     public ISettings Settings { get; set; } = new DictionarySettings();
 
+    /// <summary>What scripted runs trace and wait for; always there, silent until listened to.</summary>
+    public GameTrace Trace { get; } = new();
+
     /// <summary>Registers a further facility by its interface.</summary>
     public void Set<T>(T service) where T : class => _extra[typeof(T)] = service;
 

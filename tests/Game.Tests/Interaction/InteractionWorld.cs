@@ -37,7 +37,7 @@ sealed class InteractionWorld : IDisposable
             Analytics = Analytics,
             Device = new FixedDeviceFacts { DataFolder = _dataFolder },
         };
-        services.Set<IGameTrace>(Modes);
+        services.Trace.Rows += Modes.OnRow;
         World = new World(services);
         Host = new HeadlessHost(World, Clock, 1f / 60f);
         GameSounds.Played += Sounds.Add;
@@ -84,10 +84,13 @@ sealed class InteractionWorld : IDisposable
     public ModeTrace Modes { get; } = new();
 
     /// <summary>Every mode switch, with the game time it happened at.</summary>
-    public sealed class ModeTrace : IGameTrace
+    public sealed class ModeTrace
     {
         public readonly List<(double Time, string Mode)> Switches = new();
-        public void ModeChanged(string mode) => Switches.Add((World.HasCurrent ? World.Current.Time.Now : 0, mode));
+        public void OnRow(TraceRow row)
+        {
+            if (row.Kind == "mode") Switches.Add((World.HasCurrent ? World.Current.Time.Now : 0, row.Id));
+        }
         public IEnumerable<string> Names => Switches.Select(s => s.Mode);
     }
     public GameManager Game { get; }

@@ -19,8 +19,9 @@ public class TraceWriterTests
         host.RunFrames(741);
         analytics.DesignEvent("MoppleInteraction:bix:eTap", 1);
         analytics.ProgressionEvent(ProgressionStatus.Start, "Level", "NestKnoll", "Nest Knoll Top");
-        world.Services.Require<IGameTrace>().ModeChanged("eNormal");
+        world.Services.Trace.ModeChanged("eNormal");
         analytics.DesignEvent("Bix's \"Garden\"");
+        world.Services.Trace.Write("speech", "tree", null, new TraceField("phase", "result"), new TraceField("heard", "tree, three"), new TraceField("match", true));
 
         Assert.Equal(
             """
@@ -28,6 +29,7 @@ public class TraceWriterTests
             {"t":12.350,"kind":"progression","id":"Start:Level:NestKnoll:Nest Knoll Top"}
             {"t":12.350,"kind":"mode","id":"eNormal"}
             {"t":12.350,"kind":"design","id":"Bix's \"Garden\""}
+            {"t":12.350,"kind":"speech","id":"tree","phase":"result","heard":"tree, three","match":true}
 
             """.ReplaceLineEndings("\n"),
             output.ToString().ReplaceLineEndings("\n"));
