@@ -25,12 +25,14 @@ public class GlobalSettingsTests
         GlobalSettings.ApplyDebugOverrides(settings);
 
 #if DEBUG
-        Assert.Equal(on, GlobalSettings.ALLOW_DEBUG_LOGS);
-        Assert.Equal(on, GlobalSettings.ALLOW_DEBUG_OPTIONS);
-        Assert.Equal(on, GlobalSettings.FORCE_FPS_DISPLAY);
+        bool expected = on;
 #else
-        Assert.False(GlobalSettings.ALLOW_DEBUG_LOGS || GlobalSettings.ALLOW_DEBUG_OPTIONS || GlobalSettings.FORCE_FPS_DISPLAY);
+        // A released build never turns its debug switches on, whatever the settings say.
+        bool expected = on && false;
 #endif
+        Assert.Equal(expected, GlobalSettings.ALLOW_DEBUG_LOGS);
+        Assert.Equal(expected, GlobalSettings.ALLOW_DEBUG_OPTIONS);
+        Assert.Equal(expected, GlobalSettings.FORCE_FPS_DISPLAY);
         // The other switches are not debug switches and never move.
         Assert.True(GlobalSettings.ENCRYPT_SAVE_DATA);
         Assert.True(GlobalSettings.ALLOW_QUALITY_SHIFT);
