@@ -137,9 +137,9 @@ public sealed class MSAMoppleHubTopLevelTests
 
             Assert.Contains(hud.Game.Log.Messages, m => m.EndsWith(":: " + line, StringComparison.Ordinal));
             Assert.Equal(new[] { eMenuScreen.eParentMenuTopLevel }, hud.GateTargets);
-            // The gate is not built yet: asking for it hides every normal screen, as for any unregistered screen.
+            // Without a gate screen in the HUD the request is refused and the hub stays up.
             hud.RunFor(0.7);
-            Assert.Equal(eMenuScreen.eNONE, hud.Shown);
+            Assert.Equal(eMenuScreen.eMoppleHubTopLevel, hud.Shown);
         }
         finally
         {
