@@ -1,8 +1,8 @@
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>
-/// Calls from the load sequence into parts of the game that are built later and fill these in when they are
-/// created. While one is empty the sequence goes on as the game does without that part.
+/// Calls from the load sequence into other parts of the game, each filled in by its part when that part is created.
+/// While one is empty (its part is not in the world) the sequence goes on without it.
 /// </summary>
 public static class BootSeams
 {

@@ -90,7 +90,7 @@ public sealed partial class FTUIRTUIManager
             var userData = UserDataManager.UserDataInstance;
             if (fromBoot) scenes.LoadSceneAsync(UtilsScene, LoadSceneMode.Additive);
             scenes.LoadSceneAsync(LogoSplashScene, LoadSceneMode.Additive);
-            scenes.LoadSceneAsync(PromptUpdateScene, LoadSceneMode.Additive);
+            var prompts = scenes.LoadSceneAsync(PromptUpdateScene, LoadSceneMode.Additive);
             BootSeams.UpdateSurpriseBoxAvailability?.Invoke();
             if (fromBoot && userData != null) World.Services.Analytics.SetCustomUserId(userData.local_AnalyticsIdentityKey);
 
@@ -134,7 +134,7 @@ public sealed partial class FTUIRTUIManager
             yield return AudioManager.For(World).PlayAndWait(LogoVoiceSound);
             yield return WaitUntilSince(logoStart, 1.5);
 
-            yield return VersionGate(userData);
+            yield return VersionGate(userData, prompts);
 
             if (introDue)
             {
@@ -172,8 +172,12 @@ public sealed partial class FTUIRTUIManager
         }
     }
 
-    /// <summary>After the logo: an update prompt when the title data asks for one, else the offer count starts again.</summary>
-    IEnumerator VersionGate(UserData? userData)
+    /// <summary>
+    /// After the logo: an update prompt when the title data asks for one, else the offer count starts again. A build
+    /// whose prompt scene holds no such prompt goes on into the game: a child is never held on a screen that cannot
+    /// come.
+    /// </summary>
+    IEnumerator VersionGate(UserData? userData, SceneLoadOperation? prompts)
     {
         var versions = VersionManager.Instance;
         bool forced = versions?.NeedsForcedUpdate() ?? false;
@@ -184,8 +188,15 @@ public sealed partial class FTUIRTUIManager
             yield break;
         }
         var prompt = forced ? eMenuScreen.eForcedUpdateScreen_Main : eMenuScreen.eOptionalUpdateScreen_Main;
+        // The prompts register before their scene's first frame.
+        yield return new WaitUntil(() => prompts is not { IsDone: false });
+        yield return null;
+        if (HUDManager.Instance?.ScreenAvailable(prompt) != true)
+        {
+            Utility.DebugWarning("FTUIRTUIManager", "an update is asked for but no " + prompt + " screen is registered; going on into the game");
+            yield break;
+        }
         Utility.DebugLog("Forcing Client Update!");
-        yield return new WaitUntil(() => HUDManager.Instance?.ScreenAvailable(prompt) == true);
         yield return WhiteFlash();
         HUDManager.Instance?.RequestScreen(prompt, false);
         updatePendingScreenIsUp = true;

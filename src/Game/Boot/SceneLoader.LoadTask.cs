@@ -44,8 +44,8 @@ public sealed partial class SceneLoader
         else EndFadeIn();
 
         yield return new WaitForSeconds(MinimumLoadingScreenSeconds);
-        // A scene name that does not exist has been reported by the scene manager; the loader waits on, as the
-        // engine's loader would (the content tests make sure every manifest location exists).
+        // A scene name that does not exist has been reported by the scene manager; the loader waits on (the content
+        // tests make sure every manifest location exists).
         yield return new WaitUntil(() => LoadReadyForActivation);
 
         if (FadeOutLoadingScreen)

@@ -12,6 +12,12 @@ namespace Glimmerkins.Game.Boot;
 /// </summary>
 public sealed partial class SceneLoader : Behaviour
 {
+    /// <summary>Copied for a load with the plain loading screen.</summary>
+    public const string PlainTemplateName = "SceneLoader";
+
+    /// <summary>Copied for a load with the screen the child can tap and swipe on while waiting.</summary>
+    public const string TapSwipeTemplateName = "SceneLoaderTapSwipe";
+
     /// <summary>The loader of the running load.</summary>
     public static SceneLoader? SceneLoaderInstance;
 
@@ -80,6 +86,22 @@ public sealed partial class SceneLoader : Behaviour
             SceneLoaderInstance = loader;
             return loader;
         }
+    }
+
+    /// <summary>
+    /// The template for a load, given a draw <paramref name="r"/> from 0 … 99, and the count of plain screens in a
+    /// row brought up to date: the first two loads are plain, later ones stay plain one time in four, and the
+    /// tap-and-swipe screen comes after at most four plain ones (a plain-only request is always plain and counts).
+    /// </summary>
+    public static string ChooseTemplate(int r)
+    {
+        if (useBaseLoadScreenOnly || ((r > 74 || displayCtr <= 1) && displayCtr < 4))
+        {
+            displayCtr++;
+            return PlainTemplateName;
+        }
+        displayCtr = 0;
+        return TapSwipeTemplateName;
     }
 
     /// <summary>Starts the load of <paramref name="name"/> unless one is under way; a pending removal is called off either way.</summary>

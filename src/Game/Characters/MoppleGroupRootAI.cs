@@ -87,6 +87,12 @@ public sealed class MoppleGroupRootAI : Behaviour
         foreach (var c in Members) c.UndoIdleOverride();
     }
 
+    /// <summary>Holds every character in the hub idle (<paramref name="anchored"/>) or lets them back to the everyday one.</summary>
+    public void SetHubAnchor(bool anchored)
+    {
+        foreach (var c in Members) c.myAnimator?.SetBool(MoppleHubAnchorIdle.HubAnchorParameter, anchored);
+    }
+
     public void EnteringSpeechRecognition() => mEnteringSpeechRecognitionEvent.Invoke();
 
     public void CancellingSpeechRecognition() => mCancellingSpeechRecognitionEvent.Invoke();

@@ -1,11 +1,15 @@
 using System.Collections;
 using Glimmerkins.Game.Runtime;
+using Glimmerkins.Platform.Services;
 using static Glimmerkins.Game.Hud.HUDFullscreenFade;
 
 namespace Glimmerkins.Game.Hud;
 
 public sealed partial class HUDManager
 {
+    /// <summary>The analytics error event of a request for a screen that is not registered, followed by its name.</summary>
+    public const string UnregisteredScreenEvent = "Screen not registered - ";
+
     public void RegisterScreen(MenuScreen screen)
     {
         var name = screen.myScreenName;
@@ -72,17 +76,19 @@ public sealed partial class HUDManager
     }
 
     /// <summary>
-    /// Shows the normal screen <paramref name="name"/> (none for <see cref="eMenuScreen.eNONE"/>); a screen that is not
-    /// registered hides them all. Without <paramref name="immediate"/> the switch happens behind a white flash while
-    /// touches are blocked; a new request stops a switch under way wherever it is.
+    /// Shows the normal screen <paramref name="name"/> (none for <see cref="eMenuScreen.eNONE"/>). Without
+    /// <paramref name="immediate"/> the switch happens behind a white flash while touches are blocked; a new request
+    /// stops a switch under way wherever it is. A screen that is not registered is refused: the screens shown stay
+    /// up, so the child is never left on an empty screen, and the refusal is reported.
     /// </summary>
     public void RequestScreen(eMenuScreen name, bool immediate)
     {
+        if (RefuseUnregistered(name)) return;
         StopScreenSwitch();
         if (immediate)
         {
             SwitchScreen(name);
-            FinishScreenSwitch(name);
+            FinishScreenSwitch(name, switched: true);
             return;
         }
         var task = StartTask(HandleScreenSwitchTransition(name));
@@ -95,9 +101,19 @@ public sealed partial class HUDManager
         SetInputBlock_Transition(true);
         HUDFullscreenFadeManager.Instance?.FadeToFullThenBackToClear(eFadeColor.eWhite, half);
         yield return new WaitForSeconds(half);
-        SwitchScreen(name);
+        // The screen may have gone with its scene during the flash.
+        bool switched = !RefuseUnregistered(name);
+        if (switched) SwitchScreen(name);
         yield return new WaitForSeconds(half);
-        FinishScreenSwitch(name);
+        FinishScreenSwitch(name, switched);
+    }
+
+    bool RefuseUnregistered(eMenuScreen name)
+    {
+        if (name == eMenuScreen.eNONE || normalMenuScreens.TryGetValue(name, out var screen) && !screen.IsDestroyed) return false;
+        Utility.DebugWarning("HUDManager", "RequestScreen : " + name + " is not a registered screen; the screens shown stay up");
+        World.Services.Analytics.ErrorEvent(ErrorSeverity.Error, UnregisteredScreenEvent + name);
+        return true;
     }
 
     void StopScreenSwitch()
@@ -106,10 +122,11 @@ public sealed partial class HUDManager
         handleScreenSwitchTransitionTask = null;
     }
 
-    void FinishScreenSwitch(eMenuScreen name)
+    void FinishScreenSwitch(eMenuScreen name, bool switched)
     {
         SetInputBlock_Transition(false);
-        if (specialMenuScreens.TryGetValue(eMenuScreen.eUtilTouchBlocker3D, out var blocker))
+        // A refused switch leaves the blocker in front of the world as the screen still shown wants it.
+        if (switched && specialMenuScreens.TryGetValue(eMenuScreen.eUtilTouchBlocker3D, out var blocker))
         {
             bool block = name != eMenuScreen.eNONE && normalMenuScreens.TryGetValue(name, out var screen) && screen.mbBlockInput;
             blocker.GameObject.SetActive(block);

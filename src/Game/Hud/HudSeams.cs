@@ -1,9 +1,9 @@
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>
-/// Calls from the hub and the main HUD into parts of the game that are built later and fill these in when they are
+/// Calls from the hub and the main HUD into other parts of the game, each filled in by its part when that part is
 /// created: the surprise-box presentation, the windmill video, the backend's title-data refresh and the parental
-/// gate. While one is empty its button does what the game does without that part: nothing.
+/// gate. While one is empty (its part is not in the world, as in a world of screens alone) its button does nothing.
 /// </summary>
 public static class HudSeams
 {

@@ -3,6 +3,7 @@ using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Input;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Levels;
+using Glimmerkins.Platform.Animation;
 using Glimmerkins.Platform.UI;
 
 namespace Glimmerkins.Game.Hud;
@@ -12,7 +13,7 @@ namespace Glimmerkins.Game.Hud;
 /// talk-time and video buttons, the microphone indicator, the speech text box and the hidden debug read-outs. It is
 /// never switched like other screens, only hidden and locked by the screen manager.
 /// </summary>
-public sealed partial class MSAMainHUD
+public sealed class MSAMainHUD : MenuScreenActions
 {
     public MicrophoneAssetHandler? speechMicrophoneObject;
 
@@ -28,6 +29,20 @@ public sealed partial class MSAMainHUD
 
     /// <summary>Shown on unfinished levels, in builds with debug options only.</summary>
     public GameObject? underConstructionSign;
+
+    // The button groups, whose animators and UI groups the screen manager drives with its allow states.
+
+    /// <summary>The main buttons: "MainHUDAllowedState".</summary>
+    public Animator? buttonGroupAnimator;
+
+    /// <summary>The surprise-box button: "AllowSurpriseBoxMainHUD".</summary>
+    public Animator? surpriseBoxButtonGroupAnimator;
+
+    /// <summary>The talk-time button: "AllowMoppleTalkTimeMainHUD".</summary>
+    public Animator? moppleTalkTimeButtonGroupAnimator;
+
+    /// <summary>The video controls: "VideoControlHUDAllowed".</summary>
+    public Animator? videoControlButtonGroupAnimator;
 
     public GameObject? moppleHubTransitionButton;
 
@@ -96,6 +111,33 @@ public sealed partial class MSAMainHUD
     {
         GameManager.Instance?.TerminateMode();
         HUDManager.Instance?.RequestScreen(eMenuScreen.eMoppleHubTopLevel, false);
+    }
+
+    /// <summary>
+    /// Called through the screen manager by the level root when a level is ready. Gives the level's links to the
+    /// buttons in order: a link that is "none" or empty, has no picture or lies outside the content release is
+    /// skipped; links beyond the buttons are left out.
+    /// </summary>
+    public void ConfigureLevelTransitionLinks(List<string>? links)
+    {
+        sceneTransitionDestinations.Clear();
+        foreach (var button in sceneTransitionButtons) button.HideButton();
+        if (links == null || LevelManager.Instance is not { } levels) return;
+        bool talk = levels.userSelectedLevelMode == UserSelectedLevelMode.eTalk;
+        int next = 0;
+        foreach (var link in links)
+        {
+            if (next >= sceneTransitionButtons.Count) break;
+            if (string.IsNullOrEmpty(link) || link == "none") continue;
+            var picture = levels.GetLevelTransitionSpriteForLinkTo(link);
+            if (picture == null || !levels.LevelReleaseVersionPermissionCheck(link)) continue;
+            bool unlocked = levels.IsLevelAllowed(link);
+            var button = sceneTransitionButtons[next++];
+            button.SetDisplaySprite(picture);
+            button.ShowButton(unlocked);
+            sceneTransitionDestinations[button.GameObject] = link;
+            button.SetLevelText(unlocked && talk ? levels.GetLevelSpeechRecognitionLvl(link) : 0);
+        }
     }
 
     /// <summary>A level-link button: off to the level it was given; any other button does nothing.</summary>

@@ -1,7 +1,10 @@
 using System.Collections;
 using Glimmerkins.Game.Audio;
 using Glimmerkins.Game.Boot;
+using Glimmerkins.Game.Characters;
+using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Levels;
+using Glimmerkins.Game.Persistence;
 using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 using Glimmerkins.Platform.UI;
@@ -11,8 +14,9 @@ namespace Glimmerkins.Game.Hud;
 
 /// <summary>
 /// The hub: a wide strip of big picture buttons over a sky of drifting clouds, from which the child picks explore,
-/// talk, the windmill, a surprise box or bubble pop, with a corner button for the grown-ups. This file holds its
-/// life and the mode choices; the intro scroll and the rating rule have their own files.
+/// talk, the windmill, a surprise box or bubble pop, with a corner button for the grown-ups. While it is shown the
+/// characters rest in their hub idle. This file holds its life, the mode choices and the rating rule; the intro
+/// scroll has its own file.
 /// </summary>
 public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
 {
@@ -20,6 +24,9 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
 
     /// <summary>Stands for presenting a surprise box instead of loading a level.</summary>
     public const string kGoToSurpriseBoxString = "go to surprise box instead of scene transition";
+
+    public const string ReviewAllowedLine = "REVIEW REQUESTED";
+    public const string ReviewRefusedLine = "REVIEW REQUESTED, failed to meet time requirements";
 
     public static bool DEBUG_HUB = false;
 
@@ -59,6 +66,7 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
         SoundManager.Instance?.RequestBGMusic(LevelRoot.PlaylistOrFallback(World, desiredBackgroundMusicPlaylist), eBGMusicStartMode.eOnlyIfDifferent);
         if (Group is { } group) group.interactable = true;
         HUDManager.Instance?.MoppleHUBReady();
+        MoppleGroupRootAI.Instance?.SetHubAnchor(true);
         if (mbPlayIntroAnimNextLoad)
         {
             StartIntroAnim();
@@ -69,6 +77,9 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
     }
 
     public override void DeactivatingScreen() => StopIntroMonitor();
+
+    // However the hub goes (switched away, hidden at once, gone with its scene), the characters leave its idle.
+    protected override void OnDisable() => MoppleGroupRootAI.Instance?.SetHubAnchor(false);
 
     /// <summary>The next activation plays the intro scroll.</summary>
     public static void PlayIntroAnimNextLoad() => mbPlayIntroAnimNextLoad = true;
@@ -115,8 +126,25 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
         yield return new WaitForSeconds(0.3f);
         if (target == kGoToSurpriseBoxString) HudSeams.PresentSurpriseBox?.Invoke();
         else LevelManager.Instance?.RequestSceneTransition(target, false, target is "Bubble Pop" or "Windmill");
-        yield return new WaitForSeconds(1.05f);
+        // The game manager takes a box request up only in normal play; one it turned down leaves the child on the hub.
+        bool boxTurnedDown = target == kGoToSurpriseBoxString && GameManager.Instance?.mGameMode != eGameMode.ePendingSurpriseBoxDelivery;
+        if (!boxTurnedDown) yield return new WaitForSeconds(1.05f);
         HUDFullscreenFadeManager.Instance?.FadeToClear(eFadeColor.eWhite, 0.1f);
-        HUDManager.Instance?.RequestScreen(eMenuScreen.eNONE, true);
+        HUDManager.Instance?.RequestScreen(boxTurnedDown ? eMenuScreen.eMoppleHubTopLevel : eMenuScreen.eNONE, true);
+    }
+
+    /// <summary>
+    /// A store rating may be asked for once the app has been installed for more than a day (or always with debug
+    /// options). Only logged: nothing is ever shown to the child.
+    /// </summary>
+    public bool RequestRatingPromptIfAllowed(bool actuallyRequest)
+    {
+        var userData = UserDataManager.UserDataInstance;
+        if (userData == null) return false;
+        var firstCheck = userData.local_firstRatingCheckTime;
+        bool oldEnough = Utility_Timers.TimeDeltaWithNow(firstCheck) > TimeSpan.FromDays(1) || GlobalSettings.ALLOW_DEBUG_OPTIONS;
+        bool allowed = oldEnough && actuallyRequest;
+        if (actuallyRequest) Utility.ConditionalDebugLog(DEBUG_HUB, "MoppleHub", allowed ? ReviewAllowedLine : ReviewRefusedLine);
+        return allowed;
     }
 }

@@ -3,6 +3,7 @@ using Glimmerkins.Game.Hud;
 using Glimmerkins.Game.Persistence;
 using Glimmerkins.Platform.Scenes;
 using Glimmerkins.Platform.Services;
+using Glimmerkins.Platform.UI;
 using static Glimmerkins.Game.Hud.HUDFullscreenFade;
 
 namespace Glimmerkins.Game.Tests.Boot;
@@ -99,18 +100,50 @@ public sealed class LoadSequenceTests
         Assert.Equal(0, userData.local_upgradeOfferedCount);
     }
 
+    [Theory]
+    [InlineData("titleData_MinClientVersionAllowed : 9.0 : System.String", "eForcedUpdateScreen_Main")]
+    [InlineData("titleData_HighestClientVersion : 9.0 : System.String", "eOptionalUpdateScreen_Main")]
+    public void An_update_asked_for_without_its_prompt_screen_goes_on_into_the_world(string titleData, string prompt)
+    {
+        using var boot = new LoadSequenceBoot(LoadSequenceBoot.Save(LoadSequenceBoot.IntroDoneEntry, titleData));
+
+        boot.RunUntilEvent("FTUI:LoadSequence:Complete");
+
+        Assert.True(boot.At("FTUI:LoadSequence:BypassIntroParentCards") > boot.At("FTUI:LoadSequence:VantorLogo"));
+        Assert.Single(boot.LocationLoads);
+        Assert.False(boot.Manager.IsRTUILockedOut);
+        Assert.False(boot.Manager.updatePendingScreenIsUp);
+        Assert.Single(boot.Game.Log.Messages, m => m.Contains(prompt, StringComparison.Ordinal));
+        Assert.DoesNotContain("Forcing Client Update!", boot.Game.Log.Messages);
+        Assert.Empty(boot.Game.Log.Errors);
+    }
+
     [Fact]
-    public void A_newer_version_in_the_title_data_holds_the_sequence_at_the_update_prompt()
+    public void An_update_prompt_that_is_there_holds_the_sequence_until_it_is_dismissed()
     {
         using var boot = new LoadSequenceBoot(LoadSequenceBoot.Save(LoadSequenceBoot.IntroDoneEntry, "titleData_HighestClientVersion : 9.0 : System.String"));
         boot.RunUntilEvent("FTUI:LoadSequence:VantorLogo");
+        MenuScreen prompt;
+        using (boot.World.BeginBuild())
+        {
+            var go = new GameObject("Optional Update");
+            go.AddComponent<Canvas>();
+            go.AddComponent<UIGroup>();
+            prompt = go.AddComponent<MenuScreen>();
+            prompt.myScreenNameAsString = "eOptionalUpdateScreen_Main";
+            go.AddComponent<MSANoActions>();
+        }
 
-        boot.Game.RunFor(30);
-
+        boot.Game.RunUntil(() => prompt.GameObject.ActiveSelf, 10, "the prompt");
+        boot.Game.RunFor(20);
         Assert.Contains("Forcing Client Update!", boot.Game.Log.Messages);
-        Assert.Equal(0, boot.Count("FTUI:LoadSequence:BypassIntroParentCards"));
         Assert.Empty(boot.LocationLoads);
         Assert.True(boot.Manager.IsRTUILockedOut);
+
+        boot.Manager.NotifyFinishedUpdateScreen();
+        HUDManager.Instance!.RequestScreen(eMenuScreen.eNONE, false);
+        boot.RunUntilEvent("FTUI:LoadSequence:Complete");
+        Assert.Single(boot.LocationLoads);
     }
 
     [Fact]

@@ -1,4 +1,7 @@
+using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Characters;
+using Glimmerkins.Game.Hud;
+using Glimmerkins.Game.Persistence;
 using Glimmerkins.Platform.Animation;
 using Glimmerkins.Platform.Scenes;
 
@@ -41,6 +44,17 @@ sealed class CharacterStage : IDisposable
     public static string StateOf(MoppleIndividualRootAI c) => c.myAnimator!.GetCurrentStateInfo().Name;
 
     public AnimationClip Clip(string name) => Harness.Content.Assets.Find<AnimationClip>(name) ?? throw new InvalidOperationException("no clip " + name);
+
+    /// <summary>The managers and the main HUD's scene (with the hub) beside the characters, every screen registered.</summary>
+    public HUDManager LoadHud()
+    {
+        new GameObject("UserDataManager").AddComponent<UserDataManager>().LoadLocalSave();
+        foreach (var scene in new[] { FTUIRTUIManager.MainFrameworkScene, FTUIRTUIManager.UtilsScene, FTUIRTUIManager.MainHudScene })
+            Harness.World.Scenes.LoadSceneNow(scene, LoadSceneMode.Additive);
+        // Screens register before their first frame.
+        RunFrame();
+        return HUDManager.Instance!;
+    }
 
     public void RunFrame() => Harness.RunFrame();
     public void RunFrames(int n) => Harness.RunFrames(n);

@@ -1,4 +1,5 @@
 using Glimmerkins.Game.Characters;
+using Glimmerkins.Game.Hud;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Platform.Animation;
 using static Glimmerkins.Game.Tests.CharacterTests.CharacterStage;
@@ -131,14 +132,19 @@ public sealed class IdleBehaviourTests : IDisposable
     }
 
     [Fact]
-    public void The_hub_idle_starts_each_character_at_its_own_point_and_speed()
+    public void While_the_hub_is_shown_each_character_rests_in_the_hub_idle_from_its_own_point_and_speed()
     {
-        foreach (var c in _s.Characters) AnimatorOf(c).SetBool("HubAnchor", true);
+        var hud = _s.LoadHud();
+        hud.RequestScreen(eMenuScreen.eMoppleHubTopLevel, true);
         _s.RunFrames(2);
         Assert.All(_s.Characters, c => Assert.True(AnimatorOf(c).GetNextStateInfo().IsName("HubIdle")));
         Assert.All(_s.Characters, c => Assert.InRange(AnimatorOf(c).GetNextStateInfo().NormalizedTime, 0f, 0.32f));
         Assert.True(_s.Characters.Select(c => AnimatorOf(c).GetNextStateInfo().NormalizedTime).Distinct().Count() > 1);
         _s.RunFor(1);
         Assert.All(_s.Characters, c => Assert.True(c.IsInBaseIdleState()));
+
+        hud.RequestScreen(eMenuScreen.eNONE, true);
+        _s.RunFor(1);
+        Assert.All(_s.Characters, c => Assert.Equal("Idle", StateOf(c)));
     }
 }

@@ -84,8 +84,8 @@ public sealed class FTUIScreensTests : IDisposable
         _hud.RunFor(0.7);
 
         Assert.Equal(1, Count("FTUI:LoadSequence:ParentCard-Test"));
-        // A screen that is not registered hides them all.
-        Assert.Equal(expected == eMenuScreen.eINVALID ? eMenuScreen.eNONE : expected, _hud.Shown);
+        // A screen that is not registered is refused: the card shown stays up.
+        Assert.Equal(expected == eMenuScreen.eINVALID ? eMenuScreen.eFTUIScreen_Welcome : expected, _hud.Shown);
     }
 
     /// <summary>The first-run level as the save file on disk has it.</summary>

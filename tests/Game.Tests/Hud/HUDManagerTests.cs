@@ -1,4 +1,6 @@
 using Glimmerkins.Game.Hud;
+using Glimmerkins.Platform.Scenes;
+using Glimmerkins.Platform.Services;
 
 namespace Glimmerkins.Game.Tests.Hud;
 
@@ -144,25 +146,55 @@ public class HUDManagerTests : IDisposable
         Assert.Equal(new[] { "activating eParentMenuTopLevel" }, _hud.Trail);
     }
 
-    [Fact]
-    public void A_request_for_a_screen_nobody_registered_still_finishes_and_hides_the_rest()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_request_for_a_screen_nobody_registered_leaves_the_shown_screen_up_and_reports_it(bool immediate)
     {
         var about = _hud.AddScreen("eParentMenuAbout", useGradient: true);
         Hud.RequestScreen(eMenuScreen.eParentMenuAbout, true);
-        Hud.RequestScreen(eMenuScreen.eDebugCamera, false);
+
+        Hud.RequestScreen(eMenuScreen.eDebugCamera, immediate);
         _hud.RunFor(0.7);
-        Assert.False(about.GameObject.ActiveSelf);
-        Assert.Equal(0f, _hud.GradientAlpha);
-        Assert.False(_hud.Blocker3DActive);
+
+        Assert.True(about.GameObject.ActiveSelf);
+        Assert.Equal(1f, about.Group!.alpha);
+        Assert.Equal(1f, _hud.GradientAlpha);
+        Assert.True(_hud.Blocker3DActive);
         Assert.Empty(Hud.inputBlockTracker);
+        Assert.False(_hud.InputBlockerActive);
+        Assert.Equal(new[] { "activating eParentMenuAbout" }, _hud.Trail);
+        var error = Assert.Single(_hud.Game.Analytics.Events, e => e.Kind == AnalyticsKind.Error);
+        Assert.Equal(HUDManager.UnregisteredScreenEvent + "eDebugCamera", error.Id);
+    }
+
+    [Fact]
+    public void A_screen_gone_during_the_flash_leaves_the_shown_screen_up_and_the_touches_free()
+    {
+        var about = _hud.AddScreen("eParentMenuAbout");
+        var top = _hud.AddScreen("eParentMenuTopLevel", blockInput: false);
+        Hud.RequestScreen(eMenuScreen.eParentMenuAbout, true);
+        Hud.RequestScreen(eMenuScreen.eParentMenuTopLevel, false);
+        _hud.RunFor(0.15);
+
+        Component.Destroy(top.GameObject);
+        _hud.RunFor(0.6);
+
+        Assert.True(about.GameObject.ActiveSelf);
+        Assert.True(_hud.Blocker3DActive);
+        Assert.Empty(Hud.inputBlockTracker);
+        Assert.False(_hud.InputBlockerActive);
+        Assert.Equal(1, _hud.Game.Analytics.Count(HUDManager.UnregisteredScreenEvent + "eParentMenuTopLevel"));
     }
 
     [Fact]
     public void An_immediate_request_switches_in_the_same_frame_and_clears_a_transition_block_left_behind()
     {
         var about = _hud.AddScreen("eParentMenuAbout");
-        Hud.RequestScreen(eMenuScreen.eDebugCamera, false);
+        _hud.AddScreen("eParentMenuTopLevel");
+        Hud.RequestScreen(eMenuScreen.eParentMenuTopLevel, false);
         _hud.RunFrame();
+        Assert.True(Hud.inputBlockTracker.ContainsKey(HUDManager.ScreenTransitionBlock));
         Hud.RequestScreen(eMenuScreen.eParentMenuAbout, true);
         Assert.True(about.GameObject.ActiveSelf);
         Assert.Null(Hud.handleScreenSwitchTransitionTask);

@@ -1,5 +1,6 @@
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Hud;
+using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Levels;
 using Glimmerkins.Platform.Services;
 using static Glimmerkins.Game.Hud.HUDFullscreenFade;
@@ -98,12 +99,19 @@ public sealed class MSAMoppleHubTopLevelTests
         Assert.True(HUDFullscreenFadeManager.Instance.IsClear());
     }
 
-    [Fact]
-    public void The_surprise_button_presents_a_box_instead_of_a_level()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_surprise_button_presents_a_box_instead_of_a_level_and_the_hub_comes_back_if_none_comes(bool boxComes)
     {
         using var hud = ShowHub();
+        hud.RunFor(3); // past the intro sweep
         int presented = 0;
-        HudSeams.PresentSurpriseBox = () => presented++;
+        HudSeams.PresentSurpriseBox = () =>
+        {
+            presented++;
+            if (boxComes) GameManager.Instance!.mGameMode = eGameMode.ePendingSurpriseBoxDelivery;
+        };
         try
         {
             hud.Hub.SurpriseSelected();
@@ -111,6 +119,11 @@ public sealed class MSAMoppleHubTopLevelTests
             Assert.Equal(1, presented);
             Assert.Equal(UserSelectedLevelMode.eSurprise, hud.Levels.userSelectedLevelMode);
             Assert.Equal("", hud.Levels.latestLevelConfigurationRequested);
+
+            hud.RunFor(1.2);
+            Assert.Equal(boxComes ? eMenuScreen.eNONE : eMenuScreen.eMoppleHubTopLevel, hud.Shown);
+            Assert.Equal(!boxComes, hud.Hub.GetComponent<Glimmerkins.Platform.UI.UIGroup>()!.interactable);
+            Assert.True(HUDFullscreenFadeManager.Instance!.IsClear());
         }
         finally
         {
@@ -137,9 +150,9 @@ public sealed class MSAMoppleHubTopLevelTests
 
             Assert.Contains(hud.Game.Log.Messages, m => m.EndsWith(":: " + line, StringComparison.Ordinal));
             Assert.Equal(new[] { eMenuScreen.eParentMenuTopLevel }, hud.GateTargets);
-            // The gate is not built yet: asking for it hides every normal screen, as for any unregistered screen.
+            // Without a gate screen in the HUD the request is refused and the hub stays up.
             hud.RunFor(0.7);
-            Assert.Equal(eMenuScreen.eNONE, hud.Shown);
+            Assert.Equal(eMenuScreen.eMoppleHubTopLevel, hud.Shown);
         }
         finally
         {
