@@ -147,4 +147,25 @@ public sealed class IdleBehaviourTests : IDisposable
         _s.RunFor(1);
         Assert.All(_s.Characters, c => Assert.Equal("Idle", StateOf(c)));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_character_resting_in_a_level_idle_of_its_own_also_goes_to_the_hub_idle(bool secondSlot)
+    {
+        var bix = _s.Characters[0];
+        AnimatorOf(bix).SetBool("UseIdleOverride", true);
+        AnimatorOf(bix).SetBool("UseIdleOverride_2", secondSlot);
+        _s.RunFor(1);
+        Assert.Equal(secondSlot ? "IdleOverride2" : "IdleOverride1", StateOf(bix));
+
+        var hud = _s.LoadHud();
+        hud.RequestScreen(eMenuScreen.eMoppleHubTopLevel, true);
+        _s.RunFor(1);
+        Assert.Equal("HubIdle", StateOf(bix));
+
+        hud.RequestScreen(eMenuScreen.eNONE, true);
+        _s.RunFor(1.5);
+        Assert.Equal(secondSlot ? "IdleOverride2" : "IdleOverride1", StateOf(bix));
+    }
 }
