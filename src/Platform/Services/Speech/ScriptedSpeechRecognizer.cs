@@ -141,9 +141,14 @@ public sealed class ScriptedSpeechRecognizer : ISpeechRecognizer
     void Raise<T>(Action<T>? handler, T value)
     {
         if (handler == null) return;
-        if (CallbacksOnWorkerThread)
-            Task.Run(() => _frames.Deliver("speech recognizer", () => handler(value))).Wait();
-        else
-            _frames.Deliver("speech recognizer", () => handler(value));
+        void Call() => _frames.Deliver("speech recognizer", () => handler(value));
+        if (!CallbacksOnWorkerThread)
+        {
+            Call();
+            return;
+        }
+        var worker = new Thread(Call) { IsBackground = true, Name = "speech recognizer callback" };
+        worker.Start();
+        worker.Join();
     }
 }
