@@ -18,6 +18,7 @@ public sealed class ScriptedSpeechRecognizer : ISpeechRecognizer
     readonly Queue<SpeechOutcome> _queue = new();
     readonly List<string> _calls = new();
     SpeechOutcome? _pass;
+    int _passNumber;
     Stage _stage;
     double _startedAt;
 
@@ -81,6 +82,7 @@ public sealed class ScriptedSpeechRecognizer : ISpeechRecognizer
         _calls.Add($"StartListening({maxResults})");
         if (!Initialized || Destroyed || !Supported) return;
         _pass = _queue.Count > 0 ? _queue.Dequeue() : SpeechOutcome.Silence();
+        _passNumber++;
         _stage = Stage.Started;
         _startedAt = _frames.Now;
     }
@@ -101,15 +103,19 @@ public sealed class ScriptedSpeechRecognizer : ISpeechRecognizer
         _pass = null;
     }
 
+    // A handler may stop this pass or start the next one.
+    bool Still(int passNumber) => _pass != null && _passNumber == passNumber;
+
     void OnFrameEnded()
     {
         var pass = _pass;
         if (pass == null) return;
+        var number = _passNumber;
         if (_stage == Stage.Started)
         {
             _stage = Stage.Ready;
             Raise(ReadyForSpeech, "");
-            if (_pass != pass) return;
+            if (!Still(number)) return;
         }
         var elapsed = _frames.Now - _startedAt;
         switch (pass.Kind)
@@ -119,7 +125,7 @@ public sealed class ScriptedSpeechRecognizer : ISpeechRecognizer
                 {
                     _stage = Stage.Speaking;
                     Raise(BeginningOfSpeech, "");
-                    if (_pass != pass) return;
+                    if (!Still(number)) return;
                 }
                 if (_stage == Stage.Speaking && elapsed >= pass.AfterSeconds)
                 {
