@@ -19,9 +19,13 @@ static class Program
             var options = AppOptions.From(settings);
             return new GameLauncher(options, settings, Console.Out).Run();
         }
+        catch (StartupException e)
+        {
+            return Fail(e.Message, e.ExitCode);
+        }
         catch (ArgumentException e)
         {
-            return Fail(e.Message, 2);
+            return Fail(e.Message, AppExitCodes.BadArguments);
         }
         catch (ScriptException e)
         {
@@ -29,19 +33,19 @@ static class Program
         }
         catch (NoDisplayException e)
         {
-            return Fail(e.Message, 1);
+            return Fail(e.Message, AppExitCodes.Failed);
         }
         catch (SaveKeySettingException e)
         {
-            return Fail(e.Message, 1);
+            return Fail(e.Message, AppExitCodes.Failed);
         }
         catch (ContentException e)
         {
-            return Fail("content: " + e.Message, 1);
+            return Fail("content: " + e.Message, AppExitCodes.Failed);
         }
         catch (DirectoryNotFoundException e)
         {
-            return Fail(e.Message, 1);
+            return Fail(e.Message, AppExitCodes.Failed);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Glimmerkins.Game.Runtime;
@@ -34,19 +33,6 @@ public sealed class DesktopDeviceFacts : IDeviceFacts
 
     public bool HasPermission(string permission) =>
         permission == Utility_Platform.RecordAudioPermission ? (bool.TryParse(_settings["Android:RecordAudioGranted"], out var b) ? b : HasCaptureDevice()) : true;
-
-    /// <summary>Opens a web or mail address in the desktop's own handler; anything else is refused.</summary>
-    public void OpenUrl(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto")) return;
-        try
-        {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
-            Process.Start(start)?.Dispose();
-        }
-        catch (System.ComponentModel.Win32Exception) { }
-    }
 
     static bool HasCaptureDevice() =>
         Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcmC*c").Any();

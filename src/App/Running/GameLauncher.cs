@@ -34,7 +34,7 @@ public sealed class GameLauncher
         SaveKeySetting.Read(_settings);
         GlobalSettings.ApplyDebugOverrides(_settings);
         var script = CompileScript();
-        Directory.CreateDirectory(_options.DataFolder);
+        StartupChecks.DataFolder(_options.DataFolder);
         using var analytics = _options.Headless ? null : new LocalFileAnalytics(_options.DataFolder);
         var clock = new VirtualWallClock(DateTime.UtcNow);
         var services = new ServiceRegistry
@@ -46,14 +46,16 @@ public sealed class GameLauncher
             Device = new DesktopDeviceFacts(_options.DataFolder, _settings),
             Settings = _settings,
         };
+        OutsideFacilities.Install(services, _options.Headless);
         var world = GameSetup.CreateWorld(services, ContentLibrary.LocateRoot(_options.ContentRoot));
+        var firstScene = StartupChecks.FirstScene(services.Require<ContentLibrary>(), _options.FirstScene);
         using var trace = OpenTrace(world);
         IGameHost host = _options.Headless
             ? new HeadlessHost(world, clock, realtime: _options.Realtime)
             : DesktopFrontEnd.Open(world, _options);
         try
         {
-            GameSetup.Open(world, _options.FirstScene);
+            GameSetup.Open(world, firstScene);
             if (_options.BenchStartup) return ReportFirstFrame(host);
             if (script != null)
             {
@@ -81,7 +83,7 @@ public sealed class GameLauncher
     {
         null => null,
         "-" => new TraceWriter(world, _out, ownsWriter: false),
-        var file => new TraceWriter(world, new StreamWriter(file, append: false), ownsWriter: true),
+        var file => new TraceWriter(world, StartupChecks.TraceFile(file), ownsWriter: true),
     };
 
     int ReportFirstFrame(IGameHost host)

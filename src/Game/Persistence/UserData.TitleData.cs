@@ -1,5 +1,3 @@
-using Glimmerkins.Game.Backend;
-
 namespace Glimmerkins.Game.Persistence;
 
 // Remote configuration copied into the store. A key missing from an answer leaves the stored value as it was, so the

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Glimmerkins.Game.Backend;
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Runtime;
 

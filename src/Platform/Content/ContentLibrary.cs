@@ -32,7 +32,13 @@ public sealed class ContentLibrary : ISceneSource
 
     IEnumerable<string> NamesIn(string folder) => YamlFolder.Names(Path.Combine(Root, folder));
 
-    public bool Contains(string sceneName) => _scenes.ContainsKey(sceneName) || File.Exists(ScenePath(sceneName));
+    /// <summary>A scene of the scenes folder itself: a name that reaches elsewhere (a path) is none.</summary>
+    public bool Contains(string sceneName) =>
+        IsPlainName(sceneName) && (_scenes.ContainsKey(sceneName) || File.Exists(ScenePath(sceneName)));
+
+    /// <summary>A name that stays inside its folder: no separators, not "." or "..".</summary>
+    public static bool IsPlainName(string name) =>
+        name.Length > 0 && name is not ("." or "..") && name.IndexOfAny(['/', '\\', '\0']) < 0;
 
     public void Populate(Scene scene, World world) => new SceneBuilder(this, world).BuildScene(SceneDefinition(scene.Name), scene, ScenePath(scene.Name));
 

@@ -11,6 +11,7 @@ public sealed class ScriptRunner
     public ScriptRunner(IEnumerable<IScriptCommand>? commands = null)
     {
         foreach (var c in BasicCommands.All) Add(c);
+        foreach (var c in FacilityCommands.All) Add(c);
         if (commands != null) foreach (var c in commands) Add(c);
     }
 

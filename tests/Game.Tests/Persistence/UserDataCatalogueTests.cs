@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Glimmerkins.Game.Backend;
+using Glimmerkins.Platform.Services;
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Persistence;
 

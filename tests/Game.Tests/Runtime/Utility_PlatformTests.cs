@@ -33,8 +33,6 @@ public class Utility_PlatformTests
             PermissionChecks++;
             return Granted && permission == Utility_Platform.RecordAudioPermission;
         }
-
-        public void OpenUrl(string url) { }
     }
 
     static (GameHarness, BridgeDevice) Harness(int level)

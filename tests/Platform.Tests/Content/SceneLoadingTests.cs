@@ -275,4 +275,19 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(0, holder.ChildCount);
         Assert.Empty(_t.Trail.Take());
     }
+
+    [Theory]
+    [InlineData("Meadow", true)]
+    [InlineData("../chimes/Ding", false)]
+    [InlineData("sub/Meadow", false)]
+    [InlineData("..", false)]
+    [InlineData("", false)]
+    public void Only_the_plain_name_of_a_file_of_the_scenes_folder_is_a_scene(string name, bool isScene)
+    {
+        _folder.Scene("Meadow", "objects: []\n");
+        _folder.Scene("sub/Meadow", "objects: []\n");
+
+        Assert.Equal(isScene, _library.Contains(name));
+        Assert.Equal(isScene, _t.World.Scenes.LoadSceneAsync(name) != null);
+    }
 }

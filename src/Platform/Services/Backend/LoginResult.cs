@@ -1,4 +1,4 @@
-namespace Glimmerkins.Game.Backend;
+namespace Glimmerkins.Platform.Services;
 
 /// <summary>What the app uses from the backend's answer to a login with a device id.</summary>
 /// <param name="PlayFabId">The backend player id.</param>

@@ -1,0 +1,36 @@
+using Glimmerkins.App.Platform;
+using Glimmerkins.Platform.Services;
+
+namespace Glimmerkins.App.Running;
+
+/// <summary>
+/// The outside facilities of a run. Headless runs get the scripted forms that scripts and tests drive. The window
+/// gets the desktop's URL opener and, for the facilities whose desktop forms are still to come, the scripted forms
+/// set to answer as an unavailable facility does: no speech support (a word to say counts as said), videos that
+/// cannot be had (the video error screen), an unreachable backend (stored or default title data), no internet for
+/// web pages, and a web view that shows no page and closes it at once.
+/// </summary>
+public static class OutsideFacilities
+{
+    public const string NoVideosYet = "videos cannot be played on this machine yet";
+
+    public static void Install(ServiceRegistry services, bool headless)
+    {
+        if (headless)
+        {
+            services.Speech = new ScriptedSpeechRecognizer();
+            services.Video = new ScriptedVideoPlayer();
+            services.Backend = new InMemoryBackend();
+            services.WebView = new RecordingWebView();
+            services.Reachability = new ScriptedReachabilityVerifier();
+            services.Urls = new RecordingUrlOpener(services.Trace);
+            return;
+        }
+        services.Speech = new ScriptedSpeechRecognizer { Supported = false };
+        services.Video = new ScriptedVideoPlayer { DefaultDuration = null, UnavailableReason = NoVideosYet };
+        services.Backend = new InMemoryBackend { Offline = true };
+        services.WebView = new RecordingWebView { Available = false };
+        services.Reachability = new ScriptedReachabilityVerifier(ReachabilityStatus.Offline);
+        services.Urls = new DesktopUrlOpener(services.Log, services.Trace);
+    }
+}
