@@ -72,7 +72,7 @@ public sealed class HudScriptCommandsTests
         using var boot = new LoadSequenceBoot();
 
         var e = Assert.Throws<ScriptException>(() => Run(boot, "press @ExploreSelected"));
-        Assert.Equal(HudScriptCommands.TargetMissingExitCode, e.ExitCode);
+        Assert.Equal(ScriptExitCodes.Failed, e.ExitCode);
         Assert.Throws<ScriptException>(() => Run(boot, "hold \"HUD - Main/Main HUD/Parent Button\" 1"));
     }
 
