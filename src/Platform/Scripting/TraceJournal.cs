@@ -44,7 +44,4 @@ public sealed class TraceJournal
             if (_rows[i].Kind == kind && _rows[i].Id == id) return true;
         return false;
     }
-
-    /// <summary>Counts every row of <paramref name="kind"/> that has come so far as used up.</summary>
-    public void SkipAll(string kind) => _next[kind] = _rows.Count;
 }

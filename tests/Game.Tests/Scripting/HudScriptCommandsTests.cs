@@ -25,6 +25,11 @@ public sealed class HudScriptCommandsTests
     [InlineData("until mode eNoSuchMode")]
     [InlineData("until moment eNormal")]
     [InlineData("until event X -1")]
+    [InlineData("until screen eNoSuchScreen")]
+    [InlineData("until screen eMainHUD")]
+    [InlineData("until screen eINVALID")]
+    [InlineData("until sound")]
+    [InlineData("until sound vo_bix_hello soon")]
     public void Malformed_lines_stop_the_script_before_it_starts(string line)
     {
         var e = Assert.Throws<ScriptException>(() => Runner().Compile("bad.script", [line]));
@@ -74,6 +79,33 @@ public sealed class HudScriptCommandsTests
         var e = Assert.Throws<ScriptException>(() => Run(boot, "press @ExploreSelected"));
         Assert.Equal(ScriptExitCodes.Failed, e.ExitCode);
         Assert.Throws<ScriptException>(() => Run(boot, "hold \"HUD - Main/Main HUD/Parent Button\" 1"));
+    }
+
+    [Fact]
+    public void Until_screen_waits_for_a_switch_and_holds_at_once_for_the_screen_already_shown()
+    {
+        using var boot = new LoadSequenceBoot();
+
+        Run(boot, "until screen eFTUIScreen_Welcome 30", "until screen eFTUIScreen_Welcome 0", "press \"text:Let's play!\"",
+            "until screen eFTUIScreen_AboutToBegin 5");
+
+        var e = Assert.Throws<ScriptException>(() => Run(boot, "until screen eMoppleHubTopLevel 1"));
+        Assert.Equal(ScriptExitCodes.TimedOut, e.ExitCode);
+        Assert.Contains("the screen eMoppleHubTopLevel did not come within 1 game seconds", e.Message);
+    }
+
+    [Fact]
+    public void Until_sound_counts_a_sound_started_during_an_earlier_step_once()
+    {
+        using var boot = new LoadSequenceBoot();
+
+        // The logo's voice starts while the game runs the first step.
+        Run(boot, "run 10", "until sound vo_vrel_itsvantor_03 0");
+
+        var again = Assert.Throws<ScriptException>(() => Run(boot, "until sound vo_vrel_itsvantor_03 1"));
+        Assert.Equal(ScriptExitCodes.TimedOut, again.ExitCode);
+        var unknown = Assert.Throws<ScriptException>(() => Run(boot, "until sound vo_nobody_says_this 0.5"));
+        Assert.Contains("(no sound group is named 'vo_nobody_says_this')", unknown.Message);
     }
 
     [Fact]
