@@ -15,8 +15,9 @@ namespace Glimmerkins.Game.Scripting;
 /// until screen eMoppleHubTopLevel # at once when that screen is shown already
 /// until sound vo_bix_hello 10
 /// </code>
-/// Events and sounds are read from a record kept from the script's start: each wait looks from the one after the one
-/// the previous wait of its kind found, so one sent during an earlier step still counts.
+/// An event counts from the one after the one the previous <c>until event</c> found (from the run's start for the
+/// first). A sound counts when it started after the latest line that does not wait began (so the sound of a
+/// <c>tap</c> two lines up counts, the same sound before that tap does not), and each start counts once.
 /// </summary>
 public static class WaitScriptCommands
 {
@@ -36,10 +37,10 @@ public static class WaitScriptCommands
                 "mode" => BindUntilMode(line, name, limit),
                 "event" => ctx => Await(ctx, line, EventJournal.For(ctx.World).Waiter(name), limit, $"the event {name}"),
                 "screen" => BindUntilScreen(line, name, limit),
-                "sound" => ctx => Await(ctx, line, () => ctx.Trace.TakeNext("sound", name), limit, $"the sound {name}", SoundHint(ctx, name)),
+                "sound" => ctx => Await(ctx, line, () => ctx.Trace.TakeNext("sound", name, ctx.ActionMark), limit, $"the sound {name}", SoundHint(ctx, name)),
                 _ => throw line.Error($"'until' waits for 'mode', 'event', 'screen' or 'sound', not '{what}'"),
             };
-        }),
+        }, waits: true),
     ];
 
     static Action<ScriptContext> BindUntilMode(ScriptLine line, string name, double limit)
@@ -51,18 +52,14 @@ public static class WaitScriptCommands
 
     /// <summary>
     /// A screen is waited for among those the screen manager switches to: it counts when it is shown now, or when a
-    /// switch to it comes after the wait began (one that is gone again by the next frame too).
+    /// switch to it came since the latest line that does not wait began (one that is gone again by now too).
     /// </summary>
     static Action<ScriptContext> BindUntilScreen(ScriptLine line, string name, double limit)
     {
         if (!Enum.TryParse<eMenuScreen>(name, ignoreCase: false, out var screen) || !Enum.IsDefined(screen)
             || screen == eMenuScreen.eINVALID || HUDManager.specialScreenManifest.Contains(screen))
             throw line.Error($"'{name}' is not a screen that is switched to (known: {string.Join(", ", SwitchedScreens())})");
-        return ctx =>
-        {
-            int from = ctx.Trace.Count;
-            Await(ctx, line, () => IsShown(screen) || ctx.Trace.AnySince(from, "screen", name), limit, $"the screen {name}");
-        };
+        return ctx => Await(ctx, line, () => IsShown(screen) || ctx.Trace.AnySince(ctx.ActionMark, "screen", name), limit, $"the screen {name}");
     }
 
     static IEnumerable<string> SwitchedScreens() =>

@@ -23,12 +23,12 @@ public sealed class TraceJournal
     public int Count => _rows.Count;
 
     /// <summary>
-    /// Whether a row of <paramref name="kind"/> and <paramref name="id"/> came after the one the previous successful
-    /// take of that kind found (from the start of the journal for the first); a found row is used up.
+    /// Whether a row of <paramref name="kind"/> and <paramref name="id"/> came at position <paramref name="from"/> or
+    /// later and after the one the previous successful take of that kind found; a found row is used up.
     /// </summary>
-    public bool TakeNext(string kind, string id)
+    public bool TakeNext(string kind, string id, int from = 0)
     {
-        for (int i = _next.GetValueOrDefault(kind); i < _rows.Count; i++)
+        for (int i = Math.Max(from, _next.GetValueOrDefault(kind)); i < _rows.Count; i++)
         {
             if (_rows[i].Kind != kind || _rows[i].Id != id) continue;
             _next[kind] = i + 1;

@@ -95,17 +95,28 @@ public sealed class HudScriptCommandsTests
     }
 
     [Fact]
-    public void Until_sound_counts_a_sound_started_during_an_earlier_step_once()
+    public void Until_sound_counts_a_sound_the_latest_action_line_started_once_and_nothing_older()
     {
         using var boot = new LoadSequenceBoot();
 
-        // The logo's voice starts while the game runs the first step.
-        Run(boot, "run 10", "until sound vo_vrel_itsvantor_03 0");
+        // The logo's voice starts during the run; the wait between does not move where the sound wait looks from.
+        Run(boot, "run 10", "until event FTUI:LoadSequence:VantorLogo 0", "until sound vo_vrel_itsvantor_03 0");
 
         var again = Assert.Throws<ScriptException>(() => Run(boot, "until sound vo_vrel_itsvantor_03 1"));
         Assert.Equal(ScriptExitCodes.TimedOut, again.ExitCode);
         var unknown = Assert.Throws<ScriptException>(() => Run(boot, "until sound vo_nobody_says_this 0.5"));
         Assert.Contains("(no sound group is named 'vo_nobody_says_this')", unknown.Message);
+    }
+
+    [Fact]
+    public void Until_sound_does_not_count_a_sound_from_before_the_latest_action_line()
+    {
+        using var boot = new LoadSequenceBoot();
+
+        var e = Assert.Throws<ScriptException>(() => Run(boot, "run 10", "run 1", "until sound vo_vrel_itsvantor_03 1"));
+
+        Assert.Equal(ScriptExitCodes.TimedOut, e.ExitCode);
+        Assert.Contains("test.script:3", e.Message);
     }
 
     [Fact]
