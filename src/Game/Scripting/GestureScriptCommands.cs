@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glimmerkins.Game.Input;
 using Glimmerkins.Platform.Scripting;
 
@@ -6,7 +7,9 @@ namespace Glimmerkins.Game.Scripting;
 /// <summary>
 /// <c>tap NAME</c> and <c>swipe NAME up|down|left|right</c>: real finger samples at the target's place on the screen,
 /// so a scripted gesture takes the same road as a child's finger. NAME is a character ("bix"), an object's
-/// name--objectName, or a scene path. Each returns after the release.
+/// name--objectName, a scene path, or a name's start followed by '*' for the nearest object in sight whose name
+/// starts so ("Prop_Flower*"). Each waits a few game seconds for its target to be reachable
+/// (<see cref="ScriptFinger"/>) and returns after the release.
 /// </summary>
 public static class GestureScriptCommands
 {
@@ -24,7 +27,10 @@ public static class GestureScriptCommands
         {
             line.ExpectArgs(1, 1, "one target name");
             var name = line.Arg(0);
-            return ctx => ctx.RunSteps(GestureInjector.Tap(ctx.World, Aim(ctx, line, name)));
+            return ctx =>
+            {
+                if (Aim(ctx, line, name) is { } point) ctx.RunSteps(GestureInjector.Tap(ctx.World, point));
+            };
         }),
         new ScriptCommand("swipe", "NAME up|down|left|right", line =>
         {
@@ -32,13 +38,13 @@ public static class GestureScriptCommands
             var name = line.Arg(0);
             if (!Directions.TryGetValue(line.Arg(1), out var direction))
                 throw line.Error($"'{line.Arg(1)}' is not a direction (up, down, left or right)");
-            return ctx => ctx.RunSteps(GestureInjector.Swipe(ctx.World, Aim(ctx, line, name), direction));
+            return ctx =>
+            {
+                if (Aim(ctx, line, name) is { } point) ctx.RunSteps(GestureInjector.Swipe(ctx.World, point, direction));
+            };
         }),
     ];
 
-    static System.Numerics.Vector2 Aim(ScriptContext ctx, ScriptLine line, string name)
-    {
-        try { return ScriptTargets.Resolve(ctx.World, name); }
-        catch (InvalidOperationException e) { throw line.Error(e.Message); }
-    }
+    static Vector2? Aim(ScriptContext ctx, ScriptLine line, string name) =>
+        ScriptFinger.WaitForReach(ctx, line, (out Vector2 point, out string problem) => ScriptTargets.TryAim(ctx.World, name, out point, out problem));
 }

@@ -1,62 +1,69 @@
+using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Glimmerkins.Game.Input;
-using Glimmerkins.Game.Interaction;
-using Glimmerkins.Platform.Input;
 using Glimmerkins.Platform.Scripting;
 using Glimmerkins.Platform.UI;
 
 namespace Glimmerkins.Game.Scripting;
 
 /// <summary>
-/// Script commands for screens and the app's life: press and hold buttons as a finger would, send the app to the
-/// background for a while, and wait for a game mode or an analytics event.
+/// Script commands for screens and the app's life: press, hold and slide controls with the scripted finger, read
+/// a label, and send the app to the background for a while.
 /// <code>
-/// press @ExploreSelected          # the active, interactable button whose click calls ExploreSelected
+/// press @ExploreSelected          # the active button whose click calls ExploreSelected
+/// press "text:Let's play!"        # the one button whose label shows that text
 /// press "HUD - Main/Main HUD/Hub Button"
 /// hold "HUD - Main/Main HUD/Parent Button" 3.2
+/// slide "UI Test/Card/Volume Slider" 0.25
+/// text "UI Test/Card/Status"      # prints what the label shows
 /// background 1441                 # minutes away; the wall clock moves on meanwhile
-/// until mode eNormal 30           # fails with exit code 3 when 30 game seconds pass first
-/// until event FTUI:LoadSequence:Complete
 /// </code>
+/// A finger line waits a few game seconds for its control to be reachable (<see cref="ScriptFinger"/>).
 /// </summary>
 public static class HudScriptCommands
 {
-    /// <summary>Game seconds an <c>until</c> waits when no limit is given.</summary>
-    public const double DefaultUntilLimit = 60;
+    /// <summary>Frames over which a slide moves the finger from the handle to the value.</summary>
+    public const int SlideFrames = 8;
 
-    /// <summary>Exit code of a script whose button is not on the screen when it is to be pressed.</summary>
-    public const int TargetMissingExitCode = 1;
-
-    /// <summary>Game seconds a press waits for its button to come up and be the first thing under the finger.</summary>
-    public const double PressWait = 5;
+    const string TargetUsage = "a control: its scene path, @Operation, or text:LABEL";
 
     public static IEnumerable<IScriptCommand> All =>
     [
         new ScriptCommand("press", "TARGET", line =>
         {
-            line.ExpectArgs(1, 1, "one button: its scene path, or @Operation");
+            line.ExpectArgs(1, 1, $"one {TargetUsage}");
             var target = line.Arg(0);
-            return ctx =>
-            {
-                var point = WaitUntilPressable(ctx, line, target);
-                ctx.RunSteps(GestureInjector.Tap(ctx.World, point));
-            };
+            ControlTargets.CheckForm(line, target);
+            return ctx => Press(ctx, line, target);
         }),
         new ScriptCommand("hold", "TARGET SECONDS", line =>
         {
-            line.ExpectArgs(2, 2, "a button (its scene path, or @Operation) and a number of game seconds");
+            line.ExpectArgs(2, 2, $"{TargetUsage}, and a number of game seconds");
             var target = line.Arg(0);
+            ControlTargets.CheckForm(line, target);
             var seconds = line.Number(1, "SECONDS");
             return ctx =>
             {
-                var point = WaitUntilPressable(ctx, line, target);
-                ctx.World.Input.Inject(new PointerSample(GestureInjector.ScriptPointerId, PointerPhase.Down, point));
+                if (Reach(ctx, line, target) is not (var point, _)) return;
+                GestureInjector.Down(ctx.World, point);
                 ctx.RunFrame();
                 ctx.RunFor(seconds);
-                ctx.World.Input.Inject(new PointerSample(GestureInjector.ScriptPointerId, PointerPhase.Up, point));
+                GestureInjector.Up(ctx.World, point);
                 ctx.RunFrame();
             };
+        }),
+        new ScriptCommand("slide", "PATH VALUE", line =>
+        {
+            line.ExpectArgs(2, 2, "a slider's scene path and the value to slide it to");
+            var path = line.Arg(0);
+            var value = (float)line.FiniteNumber(1, "VALUE");
+            return ctx => Slide(ctx, line, path, value);
+        }),
+        new ScriptCommand("text", "PATH", line =>
+        {
+            line.ExpectArgs(1, 1, "one label's scene path");
+            var path = line.Arg(0);
+            return ctx => ctx.Output.WriteLine(ReadLabel(ctx.World, line, path));
         }),
         new ScriptCommand("background", "MINUTES", line =>
         {
@@ -65,7 +72,7 @@ public static class HudScriptCommands
             return ctx =>
             {
                 if (ctx.World.Services.Clock is not VirtualWallClock clock)
-                    throw new ScriptException(line.Where, "background needs a clock the script can move (run with --headless)", TargetMissingExitCode);
+                    throw line.Failure("background needs a clock the script can move (run with --headless)");
                 // No frame runs while the app is away, as on a phone.
                 ctx.World.SetApplicationPaused(true);
                 clock.Advance(TimeSpan.FromMinutes(minutes));
@@ -73,127 +80,68 @@ public static class HudScriptCommands
                 ctx.RunFrame();
             };
         }),
-        new ScriptCommand("until", "mode NAME [LIMIT] | event ID [LIMIT]", line =>
-        {
-            line.ExpectArgs(2, 3, "'mode NAME' or 'event ID', and an optional limit in game seconds");
-            var what = line.Arg(0);
-            var name = line.Arg(1);
-            double limit = line.ArgCount == 3 ? line.Number(2, "LIMIT") : DefaultUntilLimit;
-            return what switch
-            {
-                "mode" => BindUntilMode(line, name, limit),
-                "event" => ctx => Await(ctx, line, EventJournal.For(ctx.World).Waiter(name), limit, $"the event {name}"),
-                _ => throw line.Error($"'until' waits for 'mode' or 'event', not '{what}'"),
-            };
-        }),
     ];
 
-    static Action<ScriptContext> BindUntilMode(ScriptLine line, string name, double limit)
+    /// <summary>The control and where the finger goes down on it, once a finger there reaches it; null when the game closed.</summary>
+    static (Vector2 Point, Selectable Control)? Reach(ScriptContext ctx, ScriptLine line, string target, ControlTargets.TouchPoint? touchPoint = null)
     {
-        if (!Enum.TryParse<eGameMode>(name, ignoreCase: false, out var mode) || !Enum.IsDefined(mode))
-            throw line.Error($"'{name}' is not a game mode (known: {string.Join(", ", Enum.GetNames<eGameMode>())})");
-        return ctx => Await(ctx, line, () => GameManager.Instance?.mGameMode == mode, limit, $"the mode {name}");
+        Selectable? found = null;
+        var point = ScriptFinger.WaitForReach(ctx, line, (out Vector2 p, out string problem) =>
+            ControlTargets.TryPress(ctx.World, line, target, out found, out p, out problem, touchPoint));
+        return point is { } at ? (at, found!) : null;
     }
 
-    static void Await(ScriptContext ctx, ScriptLine line, Func<bool> condition, double limit, string what)
+    /// <summary>A tap on the control; a button that did not click under it fails the line.</summary>
+    static void Press(ScriptContext ctx, ScriptLine line, string target)
     {
-        if (!ctx.RunUntil(condition, limit) && !ctx.Host.ShouldClose)
-            throw new ScriptException(line.Where, $"{what} did not come within {limit} game seconds", ScriptExitCodes.TimedOut);
-    }
-
-    /// <summary>
-    /// The middle of the button's rectangle on the screen, once the button is there, interactable and the first
-    /// thing a finger would touch at that point (a screen switch under way blocks every touch for a moment), as a
-    /// person waits for a button before pressing it.
-    /// </summary>
-    static Vector2 WaitUntilPressable(ScriptContext ctx, ScriptLine line, string target)
-    {
-        Vector2 point = default;
-        string problem = "";
-        bool ready() => TryPressPoint(ctx.World, target, out point, out problem);
-        if (!ctx.RunUntil(ready, PressWait) && !ctx.Host.ShouldClose)
-            throw new ScriptException(line.Where, $"{problem} (waited {PressWait} game seconds)", TargetMissingExitCode);
-        return point;
-    }
-
-    static bool TryPressPoint(World world, string target, out Vector2 point, out string problem)
-    {
-        point = default;
-        var button = target.StartsWith('@') ? FindByOperation(world, target[1..]) : FindByPath(world, target);
-        if (button == null)
-        {
-            problem = $"no active, interactable button '{target}' is on the screen";
-            return false;
-        }
-        if (button.GetComponent<RectTransform>() is not { } rect || !rect.TryGetScreenRect(out var pixels))
-        {
-            problem = $"the button '{target}' has no place on the screen";
-            return false;
-        }
-        point = pixels.Center;
-        var hit = UiSystem.Of(world).Raycast(point)?.Graphic.GameObject;
-        if (hit == null || !hit.Transform.IsChildOf(button.Transform))
-        {
-            problem = $"the button '{target}' is covered by '{hit?.Path ?? "nothing the finger can touch"}'";
-            return false;
-        }
-        problem = "";
-        return true;
-    }
-
-    static Selectable? FindByPath(World world, string path)
-    {
-        var go = world.Find(path);
-        var control = go?.GetComponent<Selectable>();
-        return control != null && control.IsActiveAndEnabled && control.IsInteractable() ? control : null;
-    }
-
-    /// <summary>The first active, interactable button whose click calls <paramref name="operation"/>.</summary>
-    static Button? FindByOperation(World world, string operation)
-    {
-        foreach (var button in world.FindObjectsOfType<Button>())
-        {
-            if (!button.IsActiveAndEnabled || !button.IsInteractable()) continue;
-            foreach (var call in button.onClick)
-                if (call.method == operation && call.target is { ActiveInHierarchy: true }) return button;
-        }
-        return null;
+        if (Reach(ctx, line, target) is not (var point, var control)) return;
+        bool clicked = false;
+        void Clicked() => clicked = true;
+        var button = control as Button;
+        if (button != null) button.Clicked += Clicked;
+        try { ctx.RunSteps(GestureInjector.Tap(ctx.World, point)); }
+        finally { if (button != null) button.Clicked -= Clicked; }
+        if (button != null && !clicked && !ctx.Host.ShouldClose)
+            throw line.Failure($"'{target}' did not click: the finger lifted off it or it was locked meanwhile");
     }
 
     /// <summary>
-    /// The analytics events of a run as <c>until event</c> reads them: each wait looks from the event after the one the
-    /// previous wait found (from the start of the run for the first), so an event sent before its wait still counts.
+    /// The finger goes down on the slider's handle, moves along the track to the value over a few frames and lifts;
+    /// a value within the drag threshold of the handle is pressed where it lies, as a finger nudges a slider.
     /// </summary>
-    sealed class EventJournal
+    static void Slide(ScriptContext ctx, ScriptLine line, string path, float value)
     {
-        static readonly ConditionalWeakTable<World, EventJournal> Journals = new();
-        readonly List<string> _ids = new();
-        readonly RecordingAnalytics? _recording;
-        int _next;
-
-        EventJournal(World world)
+        Slider? slider = null;
+        var reached = Reach(ctx, line, path, (Selectable c, out string problem) =>
         {
-            _recording = world.Services.Analytics as RecordingAnalytics;
-            // Without a record of its own, events are kept from the first wait on.
-            if (_recording == null) world.Services.Analytics.Sent += e => _ids.Add(e.Id);
-        }
-
-        public static EventJournal For(World world) => Journals.GetValue(world, static w => new EventJournal(w));
-
-        public Func<bool> Waiter(string id) => () =>
-        {
-            int count = Count;
-            for (int i = _next; i < count; i++)
-            {
-                if (IdAt(i) != id) continue;
-                _next = i + 1;
-                return true;
-            }
-            return false;
-        };
-
-        int Count => _recording?.Events.Count ?? _ids.Count;
-
-        string IdAt(int i) => _recording?.Events[i].Id ?? _ids[i];
+            problem = "is not a slider";
+            if (c is not Slider s) return null;
+            float lo = MathF.Min(s.minValue, s.maxValue), hi = MathF.Max(s.minValue, s.maxValue);
+            if (value < lo || value > hi) throw line.Failure($"{Number(value)} is outside the range of '{path}' ({Number(lo)} to {Number(hi)})");
+            slider = s;
+            problem = "has no place on the screen";
+            return s.TryGetScreenPoint(s.value, out var handle) ? handle : null;
+        });
+        if (reached is not (var from, _) || slider == null) return;
+        if (!slider.TryGetScreenPoint(value, out var to)) throw line.Failure($"'{path}' has no place on the screen");
+        var steps = Vector2.Distance(from, to) < UiSystem.Of(ctx.World).DragThreshold
+            ? GestureInjector.Tap(ctx.World, to)
+            : GestureInjector.Drag(ctx.World, from, to, SlideFrames);
+        ctx.RunSteps(steps);
+        float expected = slider.wholeNumbers ? MathF.Round(value) : value;
+        float tolerance = 1e-3f * MathF.Max(1e-6f, MathF.Abs(slider.maxValue - slider.minValue));
+        if (MathF.Abs(slider.value - expected) > tolerance && !ctx.Host.ShouldClose)
+            throw line.Failure($"'{path}' stopped at {Number(slider.value)}, not {Number(expected)}");
     }
+
+    /// <summary>The plain text of the label at <paramref name="path"/>, or of the first label below it.</summary>
+    static string ReadLabel(World world, ScriptLine line, string path)
+    {
+        var go = world.Find(path) ?? throw line.Failure($"no active object '{path}' is in the loaded scenes");
+        var label = go.GetComponent<TextLabel>() is { IsActiveAndEnabled: true } own ? own : go.GetComponentInChildren<TextLabel>();
+        if (label == null) throw line.Failure($"'{path}' shows no text");
+        return LabelText.Plain(label);
+    }
+
+    static string Number(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -21,9 +21,9 @@ public static class LevelScriptCommands
             return ctx =>
             {
                 var manager = LevelManager.Instance
-                    ?? throw new ScriptException(line.Where, "there is no level manager yet (the framework scenes have not loaded)", HudScriptCommands.TargetMissingExitCode);
+                    ?? throw line.Failure("there is no level manager yet (the framework scenes have not loaded)");
                 if (manager.levelManifest?.getManifestEntry(name) == null)
-                    throw new ScriptException(line.Where, $"the level manifest has no configuration '{name}'", HudScriptCommands.TargetMissingExitCode);
+                    throw line.Failure($"the level manifest has no configuration '{name}'");
                 manager.RequestSceneTransition(name, bypassMusic: false, baseOnly: false);
                 if (!ctx.RunUntil(() => IsReady(manager, name), ReadyLimitSeconds))
                     throw new ScriptException(line.Where, $"the level '{name}' did not report ready within {ReadyLimitSeconds} game seconds", ScriptExitCodes.TimedOut);

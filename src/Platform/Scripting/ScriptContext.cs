@@ -10,11 +10,23 @@ public sealed class ScriptContext
     {
         Host = host;
         Output = output;
+        // The journal records from the script's start, so a wait also sees rows of the steps before it.
+        Trace = TraceJournal.For(host.World);
+        ActionMark = Trace.Count;
     }
 
     public IGameHost Host { get; }
     public World World => Host.World;
     public TextWriter Output { get; }
+
+    /// <summary>The game trace's rows since the first script on this world started.</summary>
+    public TraceJournal Trace { get; }
+
+    /// <summary>
+    /// Where <see cref="Trace"/> stood when the latest line that does not wait began: a wait for something that line
+    /// set going looks from here, so what the line caused counts and what came before it does not.
+    /// </summary>
+    public int ActionMark { get; internal set; }
 
     /// <summary>Set by the step being run, so failures can name the line.</summary>
     public ScriptLine? Line { get; internal set; }

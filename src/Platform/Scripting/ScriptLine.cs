@@ -22,7 +22,11 @@ public sealed class ScriptLine
 
     public string Arg(int index) => Words[index + 1];
 
+    /// <summary>A line that cannot run as written (exit code 2).</summary>
     public ScriptException Error(string problem) => new(Where, problem);
+
+    /// <summary>A step that could not do its work while running (exit code 1).</summary>
+    public ScriptException Failure(string problem) => new(Where, problem, ScriptExitCodes.Failed);
 
     public void ExpectArgs(int min, int max, string usage)
     {
@@ -33,6 +37,14 @@ public sealed class ScriptLine
     {
         if (!double.TryParse(Arg(index), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < min || double.IsNaN(v) || double.IsInfinity(v))
             throw Error($"{what} must be a number of at least {min.ToString(CultureInfo.InvariantCulture)}, not '{Arg(index)}'");
+        return v;
+    }
+
+    /// <summary>Any finite number, negative ones too.</summary>
+    public double FiniteNumber(int index, string what)
+    {
+        if (!double.TryParse(Arg(index), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
+            throw Error($"{what} must be a number, not '{Arg(index)}'");
         return v;
     }
 

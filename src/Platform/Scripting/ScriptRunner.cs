@@ -44,6 +44,7 @@ public sealed class ScriptRunner
         {
             if (context.Host.ShouldClose) return;
             context.Line = line;
+            if (!_commands.TryGetValue(line.Command, out var command) || !command.Waits) context.ActionMark = context.Trace.Count;
             step(context);
         }
     }

@@ -70,6 +70,26 @@ public class Slider : Selectable, IDragHandler
         NormalizedValue = Reversed ? 1 - t : t;
     }
 
+    /// <summary>
+    /// The screen point (pixels, origin top left) on the track where a finger sets <paramref name="v"/>, on the track's
+    /// middle line; false when the slider is on no canvas or behind the camera.
+    /// </summary>
+    public bool TryGetScreenPoint(float v, out Vector2 screen)
+    {
+        screen = default;
+        var geometry = UiGeometry.Resolve(TrackObject());
+        if (geometry.Canvas == null) return false;
+        var track = geometry.Rect;
+        float t = maxValue == minValue ? 0 : Math.Clamp((Clamp(v) - minValue) / (maxValue - minValue), 0, 1);
+        if (Reversed) t = 1 - t;
+        var point = Horizontal
+            ? new Vector2(track.X + t * track.Width, track.Y + track.Height * 0.5f)
+            : new Vector2(track.X + track.Width * 0.5f, track.Y + t * track.Height);
+        if (!geometry.Canvas.TryCanvasRectToScreen(new Rect(point.X, point.Y, 0, 0), out var pixels)) return false;
+        screen = new Vector2(pixels.X, pixels.Y);
+        return true;
+    }
+
     Scenes.GameObject TrackObject() =>
         handleRect?.Transform.Parent?.GameObject ?? fillRect?.Transform.Parent?.GameObject ?? GameObject;
 

@@ -15,4 +15,7 @@ public sealed class UIGroup : Behaviour
     public bool blocksRaycasts = true;
 
     public bool ignoreParentGroups;
+
+    /// <summary>How opaque the groups on <paramref name="go"/> and above it make it: 0 is invisible.</summary>
+    public static float AlphaAt(GameObject go) => GroupState.Above(go).Alpha;
 }

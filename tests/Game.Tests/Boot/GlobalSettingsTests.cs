@@ -5,6 +5,12 @@ namespace Glimmerkins.Game.Tests.Boot;
 
 public class GlobalSettingsTests
 {
+#if DEBUG
+    const bool IsDebugBuild = true;
+#else
+    const bool IsDebugBuild = false;
+#endif
+
     [Theory]
     [InlineData("true", true)]
     [InlineData("True", true)]
@@ -24,12 +30,8 @@ public class GlobalSettingsTests
 
         GlobalSettings.ApplyDebugOverrides(settings);
 
-#if DEBUG
-        bool expected = on;
-#else
-        // A released build never turns its debug switches on, whatever the settings say.
-        bool expected = on && false;
-#endif
+        // A released build keeps every debug switch off, whatever the settings say.
+        bool expected = on && IsDebugBuild;
         Assert.Equal(expected, GlobalSettings.ALLOW_DEBUG_LOGS);
         Assert.Equal(expected, GlobalSettings.ALLOW_DEBUG_OPTIONS);
         Assert.Equal(expected, GlobalSettings.FORCE_FPS_DISPLAY);

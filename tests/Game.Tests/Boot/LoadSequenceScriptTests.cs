@@ -10,10 +10,10 @@ public sealed class LoadSequenceScriptTests
     static readonly string[] FirstRun =
     [
         "# A first boot: the parent's cards, the intro, the hub, the world, and back.",
-        "until event FTUI:LoadSequence:ParentCard-Welcome 30",
-        "press @AdvanceToNextScreen",
+        "until screen eFTUIScreen_Welcome 30",
+        "press \"text:Let's play!\"",
         "until event FTUI:LoadSequence:Complete 30",
-        "until event MoppleHub:TopLevel:Entered 60",
+        "until screen eMoppleHubTopLevel 60",
         "press @ExploreSelected",
         "until mode eNormal 30",
         "tap bix", "until mode eNormal 30",
@@ -21,7 +21,7 @@ public sealed class LoadSequenceScriptTests
         "tap wuwu", "until mode eNormal 30",
         "tap fendle", "until mode eNormal 30",
         "press @MoppleHubSelected",
-        "until event MoppleHub:TopLevel:Entered 10",
+        "until screen eMoppleHubTopLevel 10",
     ];
 
     [Fact]

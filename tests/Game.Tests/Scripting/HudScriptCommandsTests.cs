@@ -25,6 +25,11 @@ public sealed class HudScriptCommandsTests
     [InlineData("until mode eNoSuchMode")]
     [InlineData("until moment eNormal")]
     [InlineData("until event X -1")]
+    [InlineData("until screen eNoSuchScreen")]
+    [InlineData("until screen eMainHUD")]
+    [InlineData("until screen eINVALID")]
+    [InlineData("until sound")]
+    [InlineData("until sound vo_bix_hello soon")]
     public void Malformed_lines_stop_the_script_before_it_starts(string line)
     {
         var e = Assert.Throws<ScriptException>(() => Runner().Compile("bad.script", [line]));
@@ -72,8 +77,46 @@ public sealed class HudScriptCommandsTests
         using var boot = new LoadSequenceBoot();
 
         var e = Assert.Throws<ScriptException>(() => Run(boot, "press @ExploreSelected"));
-        Assert.Equal(HudScriptCommands.TargetMissingExitCode, e.ExitCode);
+        Assert.Equal(ScriptExitCodes.Failed, e.ExitCode);
         Assert.Throws<ScriptException>(() => Run(boot, "hold \"HUD - Main/Main HUD/Parent Button\" 1"));
+    }
+
+    [Fact]
+    public void Until_screen_waits_for_a_switch_and_holds_at_once_for_the_screen_already_shown()
+    {
+        using var boot = new LoadSequenceBoot();
+
+        Run(boot, "until screen eFTUIScreen_Welcome 30", "until screen eFTUIScreen_Welcome 0", "press \"text:Let's play!\"",
+            "until screen eFTUIScreen_AboutToBegin 5");
+
+        var e = Assert.Throws<ScriptException>(() => Run(boot, "until screen eMoppleHubTopLevel 1"));
+        Assert.Equal(ScriptExitCodes.TimedOut, e.ExitCode);
+        Assert.Contains("the screen eMoppleHubTopLevel did not come within 1 game seconds", e.Message);
+    }
+
+    [Fact]
+    public void Until_sound_counts_a_sound_the_latest_action_line_started_once_and_nothing_older()
+    {
+        using var boot = new LoadSequenceBoot();
+
+        // The logo's voice starts during the run; the wait between does not move where the sound wait looks from.
+        Run(boot, "run 10", "until event FTUI:LoadSequence:VantorLogo 0", "until sound vo_vrel_itsvantor_03 0");
+
+        var again = Assert.Throws<ScriptException>(() => Run(boot, "until sound vo_vrel_itsvantor_03 1"));
+        Assert.Equal(ScriptExitCodes.TimedOut, again.ExitCode);
+        var unknown = Assert.Throws<ScriptException>(() => Run(boot, "until sound vo_nobody_says_this 0.5"));
+        Assert.Contains("(no sound group is named 'vo_nobody_says_this')", unknown.Message);
+    }
+
+    [Fact]
+    public void Until_sound_does_not_count_a_sound_from_before_the_latest_action_line()
+    {
+        using var boot = new LoadSequenceBoot();
+
+        var e = Assert.Throws<ScriptException>(() => Run(boot, "run 10", "run 1", "until sound vo_vrel_itsvantor_03 1"));
+
+        Assert.Equal(ScriptExitCodes.TimedOut, e.ExitCode);
+        Assert.Contains("test.script:3", e.Message);
     }
 
     [Fact]

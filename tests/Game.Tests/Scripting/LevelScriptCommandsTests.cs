@@ -49,7 +49,7 @@ public sealed class LevelScriptCommandsTests
         using var boot = LoadSequenceBoot.Booted();
         var before = LevelManager.Instance!.latestLevelConfigurationRequested;
         var e = Assert.Throws<ScriptException>(() => Run(boot, TextWriter.Null, "level \"Nowhere Land\""));
-        Assert.Equal(HudScriptCommands.TargetMissingExitCode, e.ExitCode);
+        Assert.Equal(ScriptExitCodes.Failed, e.ExitCode);
         Assert.Contains("Nowhere Land", e.Message);
         Assert.Equal(before, LevelManager.Instance.latestLevelConfigurationRequested);
     }

@@ -41,6 +41,23 @@ public class ControlTests : IDisposable
         Assert.Equal(expected, seen[^1], 4);
     }
 
+    [Theory]
+    [InlineData(SliderDirection.LeftToRight, 0.25f, 710f, 540f)]
+    [InlineData(SliderDirection.RightToLeft, 0.25f, 1210f, 540f)]
+    [InlineData(SliderDirection.BottomToTop, 0.25f, 960f, 560f)]
+    [InlineData(SliderDirection.TopToBottom, 0.25f, 960f, 520f)]
+    public void The_screen_point_of_a_value_is_where_a_finger_sets_it(SliderDirection direction, float value, float x, float y)
+    {
+        var slider = MakeSlider(direction);
+
+        Assert.True(slider.TryGetScreenPoint(value, out var point));
+        Assert.Equal(x, point.X, 2);
+        Assert.Equal(y, point.Y, 2);
+        _ui.World.Input.Inject(new PointerSample(0, PointerPhase.Down, point));
+        _ui.Tick();
+        Assert.Equal(value, slider.Value, 4);
+    }
+
     [Fact]
     public void A_slider_moves_its_fill_and_handle_and_rounds_whole_numbers()
     {
