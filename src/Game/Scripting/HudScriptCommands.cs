@@ -15,6 +15,7 @@ namespace Glimmerkins.Game.Scripting;
 /// press "HUD - Main/Main HUD/Hub Button"
 /// hold "HUD - Main/Main HUD/Parent Button" 3.2
 /// slide "UI Test/Card/Volume Slider" 0.25
+/// drag "HUD - Main/Hub/Strip" -1200 0   # finger down on it, moved that far (reference pixels), lifted
 /// text "UI Test/Card/Status"      # prints what the label shows
 /// background 1441                 # minutes away; the wall clock moves on meanwhile
 /// </code>
@@ -24,6 +25,9 @@ public static class HudScriptCommands
 {
     /// <summary>Frames over which a slide moves the finger from the handle to the value.</summary>
     public const int SlideFrames = 8;
+
+    /// <summary>Frames over which a drag moves the finger: a brisk swipe of a child's hand.</summary>
+    public const int DragFrames = 12;
 
     const string TargetUsage = "a control: its scene path, @Operation, or text:LABEL";
 
@@ -58,6 +62,13 @@ public static class HudScriptCommands
             var path = line.Arg(0);
             var value = (float)line.FiniteNumber(1, "VALUE");
             return ctx => Slide(ctx, line, path, value);
+        }),
+        new ScriptCommand("drag", "PATH DX DY", line =>
+        {
+            line.ExpectArgs(3, 3, "a UI element's scene path and how far to move the finger, in 1920 x 1080 pixels");
+            var path = line.Arg(0);
+            var by = new Vector2((float)line.FiniteNumber(1, "DX"), (float)line.FiniteNumber(2, "DY"));
+            return ctx => Drag(ctx, line, path, by);
         }),
         new ScriptCommand("text", "PATH", line =>
         {
@@ -132,6 +143,31 @@ public static class HudScriptCommands
         float tolerance = 1e-3f * MathF.Max(1e-6f, MathF.Abs(slider.maxValue - slider.minValue));
         if (MathF.Abs(slider.value - expected) > tolerance && !ctx.Host.ShouldClose)
             throw line.Failure($"'{path}' stopped at {Number(slider.value)}, not {Number(expected)}");
+    }
+
+    /// <summary>
+    /// The finger goes down on the middle of the UI element at <paramref name="path"/> (a scroll strip, say), moves by
+    /// <paramref name="by"/> reference pixels over a few frames and lifts, as a child swipes a strip along.
+    /// </summary>
+    static void Drag(ScriptContext ctx, ScriptLine line, string path, Vector2 by)
+    {
+        var point = ScriptFinger.WaitForReach(ctx, line, (out Vector2 p, out string problem) =>
+        {
+            p = default;
+            var go = ctx.World.Find(path);
+            if (go == null) problem = $"no active object '{path}' is in the loaded scenes";
+            else if (UiGeometry.Resolve(go) is not { Canvas: { } canvas } geometry || !canvas.TryCanvasRectToScreen(geometry.Rect, out var pixels))
+                problem = $"'{path}' is not on a UI canvas";
+            else
+            {
+                p = pixels.Center;
+                problem = ScriptTargets.WhyUnreachable(ctx.World, go, p, path) ?? "";
+            }
+            return problem.Length == 0;
+        });
+        if (point is not { } from) return;
+        float scale = ctx.World.Screen.Height / 1080f;
+        ctx.RunSteps(GestureInjector.Drag(ctx.World, from, from + by * scale, DragFrames));
     }
 
     /// <summary>The plain text of the label at <paramref name="path"/>, or of the first label below it.</summary>

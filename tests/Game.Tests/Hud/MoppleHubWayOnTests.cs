@@ -28,10 +28,14 @@ public sealed class MoppleHubWayOnTests
         Run("until event MoppleHub:TopLevel:Entered 60", "run 1");
         Assert.Equal(eGameMode.eEnteringMoppleHub, GameManager.Instance!.mGameMode);
         Assert.All(Characters(), c => Assert.True(c.myAnimator!.GetBool(MoppleHubAnchorIdle.HubAnchorParameter)));
-        // A character the level gives an idle of its own keeps it; the others rest in the hub idle.
-        Assert.All(Characters().Where(c => !c.myAnimator!.GetBool("UseIdleOverride")), c => Assert.True(IsInHubIdle(c), c.GameObject.Name));
+        Assert.All(Characters(), c => Assert.True(IsInHubIdle(c), c.GameObject.Name));
 
-        Run("press @" + operation, "run 1.5", "press @ExploreSelected", "until mode eNormal 30");
+        // The surprise picture lies beyond the screen's right edge: a child swipes the strip along to reach it, and back.
+        bool offScreen = operation == "SurpriseSelected";
+        if (offScreen) Run($"drag \"{Strip}\" -1400 0", "run 1.5");
+        Run("press @" + operation, "run 1.5");
+        if (offScreen) Run($"drag \"{Strip}\" 1400 0", "run 1.5");
+        Run("press @ExploreSelected", "until mode eNormal 30");
 
         var levels = LevelManager.Instance!;
         Assert.Equal(UserSelectedLevelMode.eExplore, levels.userSelectedLevelMode);
@@ -40,6 +44,8 @@ public sealed class MoppleHubWayOnTests
         Assert.All(Characters(), c => Assert.False(c.myAnimator!.GetBool(MoppleHubAnchorIdle.HubAnchorParameter)));
         Assert.Empty(boot.Game.Log.Errors);
     }
+
+    const string Strip = "HUD - Main/Mopple Hub/Strip";
 
     static IEnumerable<MoppleIndividualRootAI> Characters() => MoppleGroupRootAI.Instance!.individualRootAIs;
 
