@@ -106,6 +106,28 @@ public class CutsceneTests : IDisposable
         Assert.Equal(0, _world.Count("sfx_never"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_goes_back_to_normal_when_a_list_older_than_the_cutscene_ends_after_it(bool olderListStopsTheCutscene)
+    {
+        // The older list outlives the cutscene: either the cutscene's list ends first by itself, or the older list
+        // reaches a group animation, which stops the cutscene's list.
+        _world.OnMopple("bix", eUserInteractType.eTap, olderListStopsTheCutscene ? [Delay(0.5f), GroupStep(block: false)] : [Delay(1.5f)]);
+        _world.OnMopple("zuri", eUserInteractType.eTap, Sound("sfx_zuri"));
+        _world.InNormalPlay();
+        _world.Tap("bix");
+        Assert.True(Game.RequestCutscene(new CutsceneConfig { interactionList = [Delay(olderListStopsTheCutscene ? 10 : 0.3f)] }));
+
+        _world.RunFor(12);
+        Assert.False(Game.inCutscenePlay);
+        Assert.Equal(eGameMode.eNormal, Game.mGameMode);
+        _world.Tap("zuri");
+        Assert.Equal(GameManager.TapAcceptedSound, _world.Sounds[^1]);
+        _world.RunFor(0.2);
+        Assert.Equal(1, _world.Count("sfx_zuri"));
+    }
+
     [Fact]
     public void Taps_during_a_cutscene_are_refused()
     {
