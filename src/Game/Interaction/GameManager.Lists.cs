@@ -55,9 +55,11 @@ public sealed partial class GameManager
         // Animations that did not block are waited for here.
         while (AnyStillRunning(run.Waits)) yield return null;
 
-        RemoveRequiredProcessingTracking(mopple, tappedObject);
+        bool tracked = RemoveRequiredProcessingTracking(mopple, tappedObject);
         inSpeechInteraction = false;
-        if (mProcessingInteractionsRecordDict.Count == 0) mGameMode = mGameManager_InteractionManager_GameModeAtEntry;
+        // A list a cutscene took over the bookkeeping from runs on untracked: the mode is the cutscene's to restore,
+        // and the entry mode it set would otherwise be taken up again once the cutscene is long over.
+        if (tracked && mProcessingInteractionsRecordDict.Count == 0) mGameMode = mGameManager_InteractionManager_GameModeAtEntry;
     }
 
     bool AnyStillRunning(List<int> waits)

@@ -110,11 +110,13 @@ public sealed partial class GameManager
         }
     }
 
-    void RemoveRequiredProcessingTracking(MoppleIndividual? mopple, InteractableObject? tappedObject)
+    /// <summary>Drops the tracking under the target's key; false when no list was stored under it any more.</summary>
+    bool RemoveRequiredProcessingTracking(MoppleIndividual? mopple, InteractableObject? tappedObject)
     {
         var key = GetTriggerKey(mopple, tappedObject);
         List<OneInteraction>? list = null;
-        if (mProcessingInteractionsRecordDict.Remove(key, out var record)) list = record.interactions;
+        bool stored = mProcessingInteractionsRecordDict.Remove(key, out var record);
+        if (stored) list = record!.interactions;
         RemoveTriggerBlock(key);
         mProcessingInteractionBlocksOthersDict.Remove(key);
         foreach (var target in TargetsInvolvedInInteraction(key, list))
@@ -124,6 +126,7 @@ public sealed partial class GameManager
             users.Remove(key);
             if (users.Count == 0) mInvolvedInInteractionTrackingDict.Remove(target);
         }
+        return stored;
     }
 
     /// <summary>Lists without a tapped target, and lists that speak or show a video, forbid every other list.</summary>
