@@ -65,7 +65,7 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
             mbPlayIntroAnimNextLoad = false;
         }
         else if (mainScrollRect != null) mainScrollRect.HorizontalNormalizedPosition = lastNormalizedHorizontalPosition;
-        HudSeams.ConsiderBackendRefresh?.Invoke();
+        Backend.PlayFabManager.Instance?.ConsiderRefresh();
     }
 
     public override void DeactivatingScreen() => StopIntroMonitor();
@@ -88,7 +88,7 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
     public void SettingsSelected()
     {
         RequestRatingPromptIfAllowed(true);
-        HudSeams.SetParentalGateTarget?.Invoke(eMenuScreen.eParentMenuTopLevel);
+        MSAParentMenuEntryGate.targetGatedScreen = eMenuScreen.eParentMenuTopLevel;
         HUDManager.Instance?.RequestScreen(eMenuScreen.eParentMenuEntryGate, false);
     }
 
@@ -113,7 +113,7 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
         if (Group is { } group) group.interactable = false;
         HUDFullscreenFadeManager.Instance?.FadeToFull(eFadeColor.eWhite, 0.3f);
         yield return new WaitForSeconds(0.3f);
-        if (target == kGoToSurpriseBoxString) HudSeams.PresentSurpriseBox?.Invoke();
+        if (target == kGoToSurpriseBoxString) Interaction.GameManager.Instance?.PresentSurpriseBox();
         else LevelManager.Instance?.RequestSceneTransition(target, false, target is "Bubble Pop" or "Windmill");
         yield return new WaitForSeconds(1.05f);
         HUDFullscreenFadeManager.Instance?.FadeToClear(eFadeColor.eWhite, 0.1f);

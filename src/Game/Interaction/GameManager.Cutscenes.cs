@@ -1,4 +1,5 @@
 using System.Collections;
+using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Hud;
 
 namespace Glimmerkins.Game.Interaction;
@@ -54,6 +55,6 @@ public sealed partial class GameManager
     {
         if (mGameMode is not (eGameMode.eProcessingInteractions_Cutscene or eGameMode.eCutsceneInOut)) return;
         SkipCutsceneHandler.LockoutSkipIntroCutsceneHUD();
-        InteractionSeams.SkipIntroCutscene?.Invoke();
+        FTUIRTUIManager.Instance?.SkipIntroCutscene();
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class GameManager
         switch (mGameMode)
         {
             case eGameMode.eSurpriseBoxInteraction:
-                mInteractionSource = ActiveSurpriseBox?.MoppleInteractions;
+                mInteractionSource = mActiveSurpriseBox?.MoppleInteractions;
                 started = EnterInteractionFlowBasedOnInteraction(tappedMopple, interactType);
                 if (started) mInteractionsInSurpriseBoxScene = true;
                 break;
@@ -88,7 +88,7 @@ public sealed partial class GameManager
                 GameSounds.PlayOnce(isBox ? TapAcceptedSound : TapForbiddenSound);
                 return;
             case eGameMode.eSurpriseBoxInteraction:
-                started = TryObjectList(ActiveSurpriseBox, tappedObject, interactType);
+                started = TryObjectList(mActiveSurpriseBox, tappedObject, interactType);
                 if (started) mInteractionsInSurpriseBoxScene = true;
                 break;
             case eGameMode.eNormal:
@@ -96,7 +96,7 @@ public sealed partial class GameManager
                 break;
             case eGameMode.eProcessingInteractions_NonCutscene:
                 if (ALLOW_MULTIPLE_OBJECTS)
-                    started = TryObjectList(ActiveSurpriseBox ?? ActiveLevelConfig, tappedObject, interactType);
+                    started = TryObjectList(mActiveSurpriseBox ?? (IInteractionSource?)ActiveLevelConfig, tappedObject, interactType);
                 break;
         }
         GameSounds.PlayOnce(started ? TapAcceptedSound : TapForbiddenSound);

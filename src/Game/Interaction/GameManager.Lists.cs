@@ -1,4 +1,5 @@
 using System.Collections;
+using Glimmerkins.Game.Backend;
 using Glimmerkins.Game.Characters;
 
 namespace Glimmerkins.Game.Interaction;
@@ -39,7 +40,7 @@ public sealed partial class GameManager
             ? eGameMode.eProcessingInteractions_Cutscene
             : eGameMode.eProcessingInteractions_NonCutscene;
         if (Contains(list, eInteractionRecordType.eSpeechRecognition)) inSpeechInteraction = true;
-        if (Contains(list, eInteractionRecordType.ePlayVideo)) InteractionSeams.RefreshReachability?.Invoke();
+        if (Contains(list, eInteractionRecordType.ePlayVideo)) InternetReachabilityManager.Instance?.RefreshInfo();
         yield return null;
 
         if (list.Count > 0)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Characters;
+using Glimmerkins.Game.Video;
 using Glimmerkins.Platform.Animation;
 
 namespace Glimmerkins.Game.Interaction;
@@ -137,9 +138,7 @@ public sealed partial class GameManager
         FTUIRTUIManager.Instance?.DisallowRTUI(PlayVideoRTUIKey);
         try
         {
-            IEnumerator? video = null;
-            if (config != null) HandlePlayVideoInteraction(config, ref video);
-            if (video != null) yield return video;
+            if (config != null) yield return HandlePlayVideoInteraction(config);
         }
         finally
         {
@@ -150,8 +149,7 @@ public sealed partial class GameManager
 
     void StartVideoCameraTransition(PlayVideoConfig? config)
     {
-        Animator? cameraAnimator = null;
-        GetVideoCameraAnimator(ref cameraAnimator);
+        var cameraAnimator = VideoPlayerManager.Instance?.cameraAnimator;
         if (cameraAnimator == null || config == null) return;
         var parameter = config.videoToPlayCategory switch
         {

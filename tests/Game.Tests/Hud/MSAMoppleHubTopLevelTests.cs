@@ -1,5 +1,6 @@
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Hud;
+using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Levels;
 using Glimmerkins.Platform.Services;
 using static Glimmerkins.Game.Hud.HUDFullscreenFade;
@@ -102,20 +103,12 @@ public sealed class MSAMoppleHubTopLevelTests
     public void The_surprise_button_presents_a_box_instead_of_a_level()
     {
         using var hud = ShowHub();
-        int presented = 0;
-        HudSeams.PresentSurpriseBox = () => presented++;
-        try
-        {
-            hud.Hub.SurpriseSelected();
-            hud.RunFor(0.35);
-            Assert.Equal(1, presented);
-            Assert.Equal(UserSelectedLevelMode.eSurprise, hud.Levels.userSelectedLevelMode);
-            Assert.Equal("", hud.Levels.latestLevelConfigurationRequested);
-        }
-        finally
-        {
-            HudSeams.PresentSurpriseBox = null;
-        }
+        GameManager.Instance!.mGameMode = eGameMode.eNormal;
+        hud.Hub.SurpriseSelected();
+        hud.RunFor(0.35);
+        Assert.Equal(1, hud.Game.Analytics.Count("HUDInteraction:SurpriseBoxRequest"));
+        Assert.Equal(UserSelectedLevelMode.eSurprise, hud.Levels.userSelectedLevelMode);
+        Assert.Equal("", hud.Levels.latestLevelConfigurationRequested);
     }
 
     [Theory]
@@ -136,7 +129,7 @@ public sealed class MSAMoppleHubTopLevelTests
             hud.Hub.SettingsSelected();
 
             Assert.Contains(hud.Game.Log.Messages, m => m.EndsWith(":: " + line, StringComparison.Ordinal));
-            Assert.Equal(new[] { eMenuScreen.eParentMenuTopLevel }, hud.GateTargets);
+            Assert.Equal(eMenuScreen.eParentMenuTopLevel, hud.GateTarget);
             // The gate is not built yet: asking for it hides every normal screen, as for any unregistered screen.
             hud.RunFor(0.7);
             Assert.Equal(eMenuScreen.eNONE, hud.Shown);

@@ -10,11 +10,7 @@ public class CutsceneTests : IDisposable
 {
     readonly InteractionWorld _world = new();
 
-    public void Dispose()
-    {
-        InteractionSeams.SkipIntroCutscene = null;
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     GameManager Game => _world.Game;
 
@@ -71,19 +67,18 @@ public class CutsceneTests : IDisposable
     public void Skipping_works_only_inside_a_cutscene_and_uses_the_button_up_for_good()
     {
         var handler = new GameObject("Skip").AddComponent<SkipCutsceneHandler>();
-        int reloads = 0;
-        InteractionSeams.SkipIntroCutscene = () => reloads++;
+        int Reloads() => _world.Analytics.Count("FTUI:LoadSequence:SkipCutscene");
         _world.Level.introCutsceneInteractions = new CutsceneConfig { interactionList = [Delay(3)] };
         Game.mGameMode = eGameMode.eNormal;
         handler.SkipCutsceneRequested();
-        Assert.Equal(0, reloads);
+        Assert.Equal(0, Reloads());
 
         Game.mGameMode = eGameMode.ePendingIntroFlow;
         Game.OnLevelChangeRequested();
         Game.LevelReady();
         Assert.True(SkipCutsceneHandler.Allowed);
         handler.SkipCutsceneRequested();
-        Assert.Equal(1, reloads);
+        Assert.Equal(1, Reloads());
         Assert.True(SkipCutsceneHandler.Shutdown);
         _world.RunFor(0.6);
         Assert.False(handler.GameObject.ActiveSelf);
