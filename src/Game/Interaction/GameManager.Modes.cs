@@ -110,7 +110,7 @@ public sealed partial class GameManager
         StartSurpriseDeliveryCheckTask();
         RemoveAllInteractionBlocks();
         // Every wait sub-task was stopped above, so none of their indices will ever be removed.
-        mProcessingInteractionsSubTaskDict.Clear();
+        _animationWaits.Clear();
         Utility_Objects.RemoveAttachedObjectsFromMopples();
         mGameMode = eGameMode.eBooting;
     }

@@ -64,7 +64,7 @@ public sealed partial class GameManager : Behaviour
     public static bool IsRTUILockedOutGameMode(eGameMode gameMode) =>
         gameMode is eGameMode.eBooting or eGameMode.eLevelLoading or eGameMode.eSpeechInteraction;
 
-    static LevelRoot? ActiveLevel => LevelManager.Instance?.ActiveLevelRoot;
+    internal static LevelRoot? ActiveLevel => LevelManager.Instance?.ActiveLevelRoot;
 
     static LevelConfigRoot? ActiveLevelConfig => ActiveLevel?.ActiveLevelConfigOrBoxRoot_asConfig;
 

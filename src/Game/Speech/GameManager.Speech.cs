@@ -29,6 +29,15 @@ public sealed partial class GameManager
     /// <summary>A speech challenge runs.</summary>
     public bool IsSpeechConfigurationActive => mActiveSpeechInteractConfig != null;
 
+    /// <summary>Whether the list holds a speech step; an absent list holds none.</summary>
+    public static bool ContainsSpeechInteraction(List<OneInteraction>? interactions)
+    {
+        if (interactions == null) return false;
+        foreach (var entry in interactions)
+            if (entry != null && entry.interactionType == eInteractionRecordType.eSpeechRecognition) return true;
+        return false;
+    }
+
     /// <summary>Starts the challenge of a speech step; the step waits until the mode is back to what it was.</summary>
     public void EnterSpeechInteraction(SpeechRecognitionConfig config)
     {
