@@ -5,6 +5,7 @@ using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Levels;
 using Glimmerkins.Game.Persistence;
 using Glimmerkins.Game.Runtime;
+using Glimmerkins.Game.SurpriseBox;
 using Glimmerkins.Platform.Audio;
 using Glimmerkins.Platform.Content;
 using static Glimmerkins.Game.Hud.HUDFullscreenFade;
@@ -91,7 +92,7 @@ public sealed partial class FTUIRTUIManager
             if (fromBoot) scenes.LoadSceneAsync(UtilsScene, LoadSceneMode.Additive);
             scenes.LoadSceneAsync(LogoSplashScene, LoadSceneMode.Additive);
             var prompts = scenes.LoadSceneAsync(PromptUpdateScene, LoadSceneMode.Additive);
-            BootSeams.UpdateSurpriseBoxAvailability?.Invoke();
+            SurpriseBoxManager.Instance?.UpdateSurpriseBoxAvailability();
             if (fromBoot && userData != null) World.Services.Analytics.SetCustomUserId(userData.local_AnalyticsIdentityKey);
 
             if (FORCE_DEBUG_FTUI && userData != null) userData.completedFTUIlevel = 0;

@@ -54,12 +54,10 @@ public sealed partial class FTUIRTUIManager : Behaviour
         // Continuing: a duplicate still builds its own state, unregistered.
         Singleton.Register(ref instance, this, SingletonVariant.Continuing);
         mBackgroundTime = Utility_Timers.TimeNow();
-        if (instance == this) InteractionSeams.SkipIntroCutscene = SkipIntroCutscene;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) InteractionSeams.SkipIntroCutscene = null;
         Singleton.Unregister(ref instance, this, SingletonVariant.Continuing);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Glimmerkins.Game.Interaction;
+using Glimmerkins.Game.Speech;
 using Glimmerkins.Platform.Animation;
 
 namespace Glimmerkins.Game.Characters;
@@ -21,7 +22,7 @@ public sealed class ExpectantIdle : MopplieStateMachineBehaviour
         myAnimator = animator;
         _cancelling = MoppleGroupRootAI.Instance?.mCancellingSpeechRecognitionEvent;
         _cancelling?.AddListener(CancellingObjectSpeechInteraction);
-        _beginThinking = CharacterSeams.BeginThinkingEvent?.Invoke();
+        _beginThinking = VoiceRecognitionManager.Instance?.mBeginThinkingEvent;
         _beginThinking?.AddListener(MoveToThinking);
         animator.Play(stateInfo.FullPathHash, Dice.Range(0f, 0.2f));
         VaryIdleSpeed(animator);

@@ -147,11 +147,11 @@ public sealed class MSAMainHUD : MenuScreenActions
             LevelManager.Instance?.RequestSceneTransition(configName, false, true);
     }
 
-    public void TriggerSurpriseBox() => HudSeams.PresentSurpriseBox?.Invoke();
+    public void TriggerSurpriseBox() => GameManager.Instance?.PresentSurpriseBox();
 
-    public void LeaveSurpriseBoxScene() => HudSeams.LeaveSurpriseBoxScene?.Invoke();
+    public void LeaveSurpriseBoxScene() => GameManager.Instance?.LeaveSurpriseBox();
 
-    public void StopVideoSelected() => HudSeams.StopVideo?.Invoke();
+    public void StopVideoSelected() => GameManager.Instance?.StopVideoSelected();
 
     public void EnterDebugMenu() => HUDManager.Instance?.RequestScreen(eMenuScreen.eDebugLighting, false);
 

@@ -73,7 +73,7 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
             mbPlayIntroAnimNextLoad = false;
         }
         else if (mainScrollRect != null) mainScrollRect.HorizontalNormalizedPosition = lastNormalizedHorizontalPosition;
-        HudSeams.ConsiderBackendRefresh?.Invoke();
+        Backend.PlayFabManager.Instance?.ConsiderRefresh();
     }
 
     public override void DeactivatingScreen() => StopIntroMonitor();
@@ -99,7 +99,7 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
     public void SettingsSelected()
     {
         RequestRatingPromptIfAllowed(true);
-        HudSeams.SetParentalGateTarget?.Invoke(eMenuScreen.eParentMenuTopLevel);
+        MSAParentMenuEntryGate.targetGatedScreen = eMenuScreen.eParentMenuTopLevel;
         HUDManager.Instance?.RequestScreen(eMenuScreen.eParentMenuEntryGate, false);
     }
 
@@ -124,7 +124,7 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
         if (Group is { } group) group.interactable = false;
         HUDFullscreenFadeManager.Instance?.FadeToFull(eFadeColor.eWhite, 0.3f);
         yield return new WaitForSeconds(0.3f);
-        if (target == kGoToSurpriseBoxString) HudSeams.PresentSurpriseBox?.Invoke();
+        if (target == kGoToSurpriseBoxString) Interaction.GameManager.Instance?.PresentSurpriseBox();
         else LevelManager.Instance?.RequestSceneTransition(target, false, target is "Bubble Pop" or "Windmill");
         // The game manager takes a box request up only in normal play; one it turned down leaves the child on the hub.
         bool boxTurnedDown = target == kGoToSurpriseBoxString && GameManager.Instance?.mGameMode != eGameMode.ePendingSurpriseBoxDelivery;

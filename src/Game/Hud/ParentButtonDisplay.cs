@@ -32,7 +32,7 @@ public sealed class ParentButtonDisplay : Selectable
             if (timeSincePress > HoldSeconds)
             {
                 analytics.DesignEvent("ParentMenu:EntryButton:Completed");
-                HudSeams.SetParentalGateTarget?.Invoke(eMenuScreen.eParentMenuTopLevel);
+                MSAParentMenuEntryGate.targetGatedScreen = eMenuScreen.eParentMenuTopLevel;
                 HUDManager.Instance?.RequestScreen(eMenuScreen.eParentMenuEntryGate, false);
                 timeSincePress = 0;
             }

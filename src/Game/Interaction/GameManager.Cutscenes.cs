@@ -1,4 +1,5 @@
 using System.Collections;
+using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Hud;
 
 namespace Glimmerkins.Game.Interaction;
@@ -32,7 +33,7 @@ public sealed partial class GameManager
         yield return null;
         // The list switches back to the cutscene mode when it ends by itself. A list terminated from outside never
         // does, but it is no longer tracked under the cutscene key, so the cutscene ends then too.
-        while (mGameMode != eGameMode.eCutsceneInOut && mProcessingInteractionsRecordDict.ContainsKey(CUTSCENE_INTERACTION_KEY))
+        while (mGameMode != eGameMode.eCutsceneInOut && _runningLists.IsTracked(CUTSCENE_INTERACTION_KEY))
             yield return null;
 
         mGameMode = gameModeOnExit;
@@ -54,6 +55,6 @@ public sealed partial class GameManager
     {
         if (mGameMode is not (eGameMode.eProcessingInteractions_Cutscene or eGameMode.eCutsceneInOut)) return;
         SkipCutsceneHandler.LockoutSkipIntroCutsceneHUD();
-        InteractionSeams.SkipIntroCutscene?.Invoke();
+        FTUIRTUIManager.Instance?.SkipIntroCutscene();
     }
 }

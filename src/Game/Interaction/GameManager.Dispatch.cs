@@ -36,7 +36,7 @@ public sealed partial class GameManager
         switch (mGameMode)
         {
             case eGameMode.eSurpriseBoxInteraction:
-                mInteractionSource = ActiveSurpriseBox?.MoppleInteractions;
+                mInteractionSource = mActiveSurpriseBox?.MoppleInteractions;
                 started = EnterInteractionFlowBasedOnInteraction(tappedMopple, interactType);
                 if (started) mInteractionsInSurpriseBoxScene = true;
                 break;
@@ -63,7 +63,7 @@ public sealed partial class GameManager
             var list = InteractionRecord.GetInteractionRecord(mInteractionSource, mopple.moppleName, type)?.interactions
                 ?? mopple.defaultInteractions;
             if (list is not { Count: > 0 }) outcome = OutcomeNothingConfigured;
-            else if (ActiveLevelConfig is { allowSpeechInteractions: false } && Contains(list, eInteractionRecordType.eSpeechRecognition))
+            else if (ActiveLevelConfig is { allowSpeechInteractions: false } && ContainsSpeechInteraction(list))
                 outcome = OutcomeBlocked;
             else
             {
@@ -88,7 +88,7 @@ public sealed partial class GameManager
                 GameSounds.PlayOnce(isBox ? TapAcceptedSound : TapForbiddenSound);
                 return;
             case eGameMode.eSurpriseBoxInteraction:
-                started = TryObjectList(ActiveSurpriseBox, tappedObject, interactType);
+                started = TryObjectList(mActiveSurpriseBox, tappedObject, interactType);
                 if (started) mInteractionsInSurpriseBoxScene = true;
                 break;
             case eGameMode.eNormal:
@@ -96,7 +96,7 @@ public sealed partial class GameManager
                 break;
             case eGameMode.eProcessingInteractions_NonCutscene:
                 if (ALLOW_MULTIPLE_OBJECTS)
-                    started = TryObjectList(ActiveSurpriseBox ?? ActiveLevelConfig, tappedObject, interactType);
+                    started = TryObjectList(mActiveSurpriseBox ?? (IInteractionSource?)ActiveLevelConfig, tappedObject, interactType);
                 break;
         }
         GameSounds.PlayOnce(started ? TapAcceptedSound : TapForbiddenSound);
@@ -146,7 +146,7 @@ public sealed partial class GameManager
     /// </summary>
     public bool BlockedFromNewInteractions(string targetTriggerKey)
     {
-        if (mProcessingInteractionBlocksOthersDict.Count > 0) return true;
+        if (_runningLists.AnyOthersBlock) return true;
         return !ALLOW_SINGLE_INTERRUPTIONS && CheckTriggerBlock(targetTriggerKey);
     }
 
@@ -166,13 +166,5 @@ public sealed partial class GameManager
         if (camera == null) return;
         var screen = camera.WorldToScreenPoint(world);
         VisualInteractionFeedbackManager.TriggeredPositive(new Vector2(screen.X, screen.Y));
-    }
-
-    static bool Contains(List<OneInteraction>? list, eInteractionRecordType type)
-    {
-        if (list == null) return false;
-        foreach (var entry in list)
-            if (entry != null && entry.interactionType == type) return true;
-        return false;
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class GameManager
         switch (mGameMode)
         {
             case eGameMode.eSurpriseBoxInteraction:
-                threshold = ActiveSurpriseBox?.IdleInteractions?.idleTriggerTime ?? 0f;
+                threshold = mActiveSurpriseBox?.IdleInteractions?.idleTriggerTime ?? 0f;
                 idleSince = timeLastEnteredSurpriseBoxInteraction;
                 break;
             case eGameMode.eNormal when !isInMiniGame:
@@ -34,7 +34,7 @@ public sealed partial class GameManager
     /// <summary>Runs the idle list like a tap's list without a tapped target, so it blocks every tap while it runs.</summary>
     void EnterInteractionFlowBasedOnIdle()
     {
-        var record = mGameMode == eGameMode.eSurpriseBoxInteraction ? ActiveSurpriseBox?.IdleInteractions : ActiveLevelConfig?.idleInteractions;
+        var record = mGameMode == eGameMode.eSurpriseBoxInteraction ? mActiveSurpriseBox?.IdleInteractions : ActiveLevelConfig?.idleInteractions;
         mGameManager_InteractionManager_GameModeAtEntry = mGameMode;
         if (record?.interactions is not { Count: > 0 } list) return;
         EnterInteractionList(null, null, list);

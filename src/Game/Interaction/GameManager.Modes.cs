@@ -1,5 +1,6 @@
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Characters;
+using Glimmerkins.Game.Hud;
 using Glimmerkins.Game.Levels;
 using Glimmerkins.Game.Runtime;
 
@@ -10,9 +11,6 @@ public sealed partial class GameManager
     /// <summary>Build switch: treat every intro flow as skipped.</summary>
     public static readonly bool SKIP_INTRO_CUTSCENE = false;
 
-    /// <summary>Lockout key held while a minigame runs.</summary>
-    public static readonly string BUBBLEPOP_RTUI_GATE = "BubblePop";
-
     eGameMode _mGameManager_GameModeAtOnLevelChangeRequested = eGameMode.eNormal;
 
     /// <summary>The mode to return to when the running interaction lists end.</summary>
@@ -20,7 +18,6 @@ public sealed partial class GameManager
 
     [NonSerialized] public DateTime timeLastEnteredNormal = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
     [NonSerialized] public DateTime timeLastEnteredSurpriseBoxInteraction = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
-    [NonSerialized] public bool isInMiniGame;
 
     /// <summary>The mode to restore when the requested level is ready.</summary>
     public eGameMode mGameManager_GameModeAtOnLevelChangeRequested => _mGameManager_GameModeAtOnLevelChangeRequested;
@@ -31,16 +28,8 @@ public sealed partial class GameManager
     /// <summary>A cutscene list runs, or its end is awaited.</summary>
     public bool inCutscenePlay => CheckTriggerBlock(CUTSCENE_INTERACTION_KEY) || waitingForCutsceneFinishedTask is { IsRunning: true };
 
-    /// <summary>A speech configuration is active (the speech sequence says so).</summary>
-    public bool inSpeechRecognition
-    {
-        get
-        {
-            bool active = false;
-            IsSpeechConfigurationActive(ref active);
-            return active;
-        }
-    }
+    /// <summary>A speech configuration is active.</summary>
+    public bool inSpeechRecognition => IsSpeechConfigurationActive;
 
     public bool inSurpriseBoxInteractionGameMode => mGameMode == eGameMode.eSurpriseBoxInteraction;
 
@@ -82,10 +71,8 @@ public sealed partial class GameManager
         switch (mGameMode)
         {
             case eGameMode.ePendingSurpriseBoxDelivery:
-                DisplaySurpriseBoxButton(false, false);
-                bool started = false;
-                TryEnterSurpriseBoxDelivery(ref started);
-                if (!started) mGameMode = eGameMode.eNormal;
+                HUDManager.Instance?.mainHudMSA?.DisplaySurpriseBox(false, false);
+                if (!EnterSurpriseBoxDelivery()) mGameMode = eGameMode.eNormal;
                 break;
             case eGameMode.ePendingIntroFlow:
                 var config = ActiveLevelConfig;
@@ -103,35 +90,15 @@ public sealed partial class GameManager
                 mGameMode = eGameMode.eNormal;
                 break;
             default:
-                bool begun = false;
-                TryBeginMiniGame(ref begun);
-                if (begun) break;
+                if (BeginLevelMinigame()) break;
                 if (EnterInteractionFlowBasedOnCutscene(ActiveLevelConfig?.defaultLevelLoadInteractions, "DefaultCutscene", eGameMode.eNormal, false))
                     break;
                 mGameMode = eGameMode.eNormal;
-                RefreshDisplaySurpriseBoxButton();
-                MarkNextSurpriseDeliveryCheckFirstAfterEntry();
-                RunSurpriseDeliveryCheck();
+                HUDManager.Instance?.mainHudMSA?.RefreshDisplaySurpriseBox();
+                CheckForSurpriseDeliveries_firstAfterEntry = true;
+                CheckForSurpriseDeliveriesOnce();
                 break;
         }
-    }
-
-    /// <summary>Called by the minigame when its game begins.</summary>
-    public void EnteringMiniGame()
-    {
-        if (isInMiniGame) return;
-        FTUIRTUIManager.Instance?.DisallowRTUI(BUBBLEPOP_RTUI_GATE);
-        isInMiniGame = true;
-        RunSurpriseDeliveryCheck();
-    }
-
-    /// <summary>Called by the minigame when it is destroyed.</summary>
-    public void ExitingMiniGame()
-    {
-        if (!isInMiniGame) return;
-        isInMiniGame = false;
-        FTUIRTUIManager.Instance?.AllowRTUI(BUBBLEPOP_RTUI_GATE);
-        RunSurpriseDeliveryCheck();
     }
 
     /// <summary>Resets the manager to booting before the returning-user reload runs the load sequence again.</summary>
@@ -143,7 +110,7 @@ public sealed partial class GameManager
         StartSurpriseDeliveryCheckTask();
         RemoveAllInteractionBlocks();
         // Every wait sub-task was stopped above, so none of their indices will ever be removed.
-        mProcessingInteractionsSubTaskDict.Clear();
+        _animationWaits.Clear();
         Utility_Objects.RemoveAttachedObjectsFromMopples();
         mGameMode = eGameMode.eBooting;
     }

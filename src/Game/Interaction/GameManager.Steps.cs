@@ -1,169 +1,42 @@
 using System.Collections;
-using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Characters;
 using Glimmerkins.Platform.Animation;
 
 namespace Glimmerkins.Game.Interaction;
 
-/// <summary>The steps of an interaction list: what each starts, on which target, and how long the list waits.</summary>
+/// <summary>
+/// What the steps of an interaction list share (each step type itself is one <see cref="InteractionStep"/>): the
+/// sound task they start and the animation waits they register, which the list's end waits for.
+/// </summary>
 public sealed partial class GameManager
 {
     public const string RestingIdleTag = "RestingIdle";
     public const string PlayVideoRTUIKey = "PlayVideoInteraction";
 
-    IEnumerator RunStep(OneInteraction step, ListRun run)
-    {
-        switch (step.interactionType)
-        {
-            case eInteractionRecordType.ePlaySound:
-                StartSoundTask(step.playSoundConfig);
-                break;
-            case eInteractionRecordType.ePlaySingleAnim:
-                if (step.singleAnimConfig != null) yield return PlaySingleAnim(step.singleAnimConfig, run);
-                break;
-            case eInteractionRecordType.ePlayGroupAnim:
-                if (step.groupAnimConfig != null) yield return PlayGroupAnim(step.groupAnimConfig, run);
-                break;
-            case eInteractionRecordType.eSpeechRecognition:
-                yield return SpeechStep(step.speechRecognitionConfig, run);
-                break;
-            case eInteractionRecordType.eDelay:
-                yield return new WaitForSeconds(step.delayTimeConfig?.delayTime ?? 0f);
-                break;
-            case eInteractionRecordType.ePlaySupplementalAnim:
-                PlayPairs(step.supplementalAnimConfig?.additionalAnimations);
-                yield return new WaitForFrames(2);
-                break;
-            case eInteractionRecordType.eSwitchCamera:
-                ActiveLevel?.SwitchActiveCamera(step.switchCameraConfig?.newCamera, null);
-                break;
-            case eInteractionRecordType.eEnableDisableObject:
-                var toggle = step.enableDisableObjectConfig;
-                if (toggle?.enableDisableObjectList == null) break;
-                foreach (var go in toggle.enableDisableObjectList) go?.SetActive(toggle.enable);
-                break;
-            case eInteractionRecordType.eSR_Conditional_YES_PlaySound:
-                if (run.finishedSpeechInteraction && lastSpeechInteractionSuccessful) StartSoundTask(step.playSoundConfig);
-                break;
-            case eInteractionRecordType.eSR_Conditional_NO_PlaySound:
-                if (run.finishedSpeechInteraction && !lastSpeechInteractionSuccessful) StartSoundTask(step.playSoundConfig);
-                break;
-            case eInteractionRecordType.ePlayVideo:
-                yield return VideoStep(step.playVideoConfig);
-                break;
-            case eInteractionRecordType.ePlayVideoIntroCam:
-                StartVideoCameraTransition(step.playVideoConfig);
-                break;
-        }
-    }
+    readonly AnimationWaits _animationWaits = new();
 
-    void StartSoundTask(PlaySoundConfig? config)
+    /// <summary>The next index for a wait sub-task; the first is 1.</summary>
+    public int nextSubTaskIndex => _animationWaits.NextIndex();
+
+    public IReadOnlyDictionary<int, bool> RunningSubTasks => _animationWaits.Running;
+
+    internal void StartSoundTask(PlaySoundConfig? config)
     {
         if (config != null) StartTask(PerformPlaySoundInteraction(config));
     }
 
-    IEnumerator PlaySingleAnim(SingleAnimConfig config, ListRun run)
+    /// <summary>Registers a fresh wait, starts its sub-task, and gives the index to the list.</summary>
+    internal int RegisterWait(InteractionListRun run, Func<int, IEnumerator> wait)
     {
-        if (config.mainAnim == null) yield break;
-        var (target, character, animator) = ChooseSingleAnimTarget(config, run);
-        if (character != null) character.RunAnimOnce(config.mainAnim, false);
-        else if (animator != null) Utility_Anims.RunAnimOnce(animator, config.mainAnim, false);
-        PlayPairs(config.additionalAnimations);
-
-        yield return null;
-        int index = RegisterWait(run, i => WaitForAnimStateIdle(i, target, character != null, animator != null));
-        if (config.blockOnAnimCompletion) yield return WaitWhileRegistered(index);
+        int index = _animationWaits.Register();
+        run.Waits.Add(index);
+        StartTask(wait(index));
+        return index;
     }
 
-    /// <summary>
-    /// The explicit target when set; else the named character of the level; else the tapped character, or the tapped
-    /// object when it has an animator.
-    /// </summary>
-    (GameObject? Target, MoppleIndividualRootAI? Character, Animator? Animator) ChooseSingleAnimTarget(SingleAnimConfig config, ListRun run)
+    internal IEnumerator WaitWhileRegistered(int index)
     {
-        if (config.overrideAnimTarget is { } explicitTarget)
-        {
-            if (explicitTarget.GetComponent<MoppleIndividualRootAI>() is { } body) return (explicitTarget, body, null);
-            return explicitTarget.GetComponent<Animator>() is { } animator ? (explicitTarget, null, animator) : (null, null, null);
-        }
-        if (string.IsNullOrEmpty(config.overrideAnimTarget_moppleName))
-        {
-            if (run.Mopple?.GetComponent<MoppleIndividualRootAI>() is { } tapped) return (run.Mopple.GameObject, tapped, null);
-            if (run.Object?.GetComponent<Animator>() is { } objectAnimator) return (run.Object.GameObject, null, objectAnimator);
-            return (null, null, null);
-        }
-        var named = ActiveLevel?.GetMoppleIndividual(config.overrideAnimTarget_moppleName);
-        return named?.GetComponent<MoppleIndividualRootAI>() is { } namedBody ? (named.GameObject, namedBody, null) : (null, null, null);
-    }
-
-    static void PlayPairs(List<AnimInfoPair>? pairs)
-    {
-        if (pairs == null) return;
-        foreach (var pair in pairs)
-        {
-            if (pair?.animation == null || pair.supplementalTarget == null) continue;
-            if (AnimatorOf(pair.supplementalTarget) is { } animator) Utility_Anims.RunAnimOnce(animator, pair.animation, false);
-        }
-    }
-
-    IEnumerator PlayGroupAnim(GroupAnimConfig config, ListRun run)
-    {
-        TerminateOtherInteractions(run.Mopple, run.Object);
-        MoppleGroupRootAI.Instance?.PlayGroupAnim(config);
-        yield return null;
-        int index = RegisterWait(run, WaitForGroupAnimFinished);
-        if (config.blockOnAnimCompletion) yield return WaitWhileRegistered(index);
-    }
-
-    IEnumerator SpeechStep(SpeechRecognitionConfig? config, ListRun run)
-    {
-        if (run.Mopple != null) TerminateOtherInteractions(run.Mopple, run.Object);
-        yield return null;
-        MoppleGroupRootAI.Instance?.SlamAllToIdle(true);
-        yield return new WaitForFrames(2);
-
-        var modeBefore = mGameMode;
-        if (config != null) EnterSpeechInteraction(config);
-        while (mGameMode != modeBefore) yield return null;
-
-        yield return new WaitForSeconds(0.1f);
-        yield return WaitForGroupAnimFinished(nextSubTaskIndex);
-        yield return new WaitForSeconds(0.1f);
-        run.finishedSpeechInteraction = true;
-    }
-
-    IEnumerator VideoStep(PlayVideoConfig? config)
-    {
-        FTUIRTUIManager.Instance?.DisallowRTUI(PlayVideoRTUIKey);
-        try
-        {
-            IEnumerator? video = null;
-            if (config != null) HandlePlayVideoInteraction(config, ref video);
-            if (video != null) yield return video;
-        }
-        finally
-        {
-            // Also when the list is terminated mid-video: a key left held would block the reload for good.
-            FTUIRTUIManager.Instance?.AllowRTUI(PlayVideoRTUIKey);
-        }
-    }
-
-    void StartVideoCameraTransition(PlayVideoConfig? config)
-    {
-        Animator? cameraAnimator = null;
-        GetVideoCameraAnimator(ref cameraAnimator);
-        if (cameraAnimator == null || config == null) return;
-        var parameter = config.videoToPlayCategory switch
-        {
-            eVideoPlaylistCategories.eWindmill => "windmilltrans",
-            eVideoPlaylistCategories.eBix => "bixtrans",
-            eVideoPlaylistCategories.eZuri => "zuritrans",
-            eVideoPlaylistCategories.eWuwu => "wuwutrans",
-            eVideoPlaylistCategories.eFendle => "fendletrans",
-            // The HUD playlist has no camera transition; the list goes on.
-            _ => null,
-        };
-        if (parameter != null) cameraAnimator.SetBool(parameter, true);
+        while (_animationWaits.IsRunning(index)) yield return null;
     }
 
     /// <summary>
@@ -173,7 +46,7 @@ public sealed partial class GameManager
     public static bool IsGenericAnimatorInBaseIdleState(Animator animator) =>
         !animator.IsInitialized || (animator.GetCurrentStateInfo().IsTag(RestingIdleTag) && !animator.IsInTransition());
 
-    IEnumerator WaitForAnimStateIdle(int waitSubTaskIdx, GameObject? animTarget, bool targetIsMopple, bool targetIsAnimator)
+    internal IEnumerator WaitForAnimStateIdle(int waitSubTaskIdx, GameObject? animTarget, bool targetIsMopple, bool targetIsAnimator)
     {
         yield return new WaitForSeconds(0.1f);
         var body = targetIsMopple ? animTarget?.GetComponent<MoppleIndividualRootAI>() : null;
@@ -183,13 +56,13 @@ public sealed partial class GameManager
             while (body.IsActiveAndEnabled && !body.IsInBaseIdleState()) yield return null;
         else if (animator != null)
             while (animator.IsActiveAndEnabled && !IsGenericAnimatorInBaseIdleState(animator)) yield return null;
-        mProcessingInteractionsSubTaskDict.Remove(waitSubTaskIdx);
+        _animationWaits.Finish(waitSubTaskIdx);
     }
 
-    IEnumerator WaitForGroupAnimFinished(int waitSubTaskIdx)
+    internal IEnumerator WaitForGroupAnimFinished(int waitSubTaskIdx)
     {
         yield return new WaitForSeconds(0.1f);
         while (MoppleGroupRootAI.Instance is { } group && !group.AreAllInBaseIdleState()) yield return null;
-        mProcessingInteractionsSubTaskDict.Remove(waitSubTaskIdx);
+        _animationWaits.Finish(waitSubTaskIdx);
     }
 }

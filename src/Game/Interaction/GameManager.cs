@@ -7,8 +7,8 @@ namespace Glimmerkins.Game.Interaction;
 /// <summary>
 /// The centre of play: the game-mode state machine and the interaction engine that turns taps, idle time-outs and
 /// cutscenes into running lists of steps. This file holds the manager's life and its mode switch; the other parts of
-/// the class are split by what they hold (modes, idle, HUD states, tap dispatch, tracking, lists, steps, cutscenes,
-/// and the hand-overs to the speech, video, surprise-box and minigame code).
+/// the class are split by what they hold (modes, idle, HUD states, tap dispatch, tracking, lists, steps, cutscenes),
+/// and the speech, video, surprise-box and minigame parts live in those subsystems' folders.
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -64,7 +64,7 @@ public sealed partial class GameManager : Behaviour
     public static bool IsRTUILockedOutGameMode(eGameMode gameMode) =>
         gameMode is eGameMode.eBooting or eGameMode.eLevelLoading or eGameMode.eSpeechInteraction;
 
-    static LevelRoot? ActiveLevel => LevelManager.Instance?.ActiveLevelRoot;
+    internal static LevelRoot? ActiveLevel => LevelManager.Instance?.ActiveLevelRoot;
 
     static LevelConfigRoot? ActiveLevelConfig => ActiveLevel?.ActiveLevelConfigOrBoxRoot_asConfig;
 

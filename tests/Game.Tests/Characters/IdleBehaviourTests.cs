@@ -1,7 +1,9 @@
 using Glimmerkins.Game.Characters;
 using Glimmerkins.Game.Hud;
 using Glimmerkins.Game.Interaction;
+using Glimmerkins.Game.Speech;
 using Glimmerkins.Platform.Animation;
+using Glimmerkins.Platform.Scenes;
 using static Glimmerkins.Game.Tests.CharacterTests.CharacterStage;
 
 // Not "...Tests.Characters": that name would hide Glimmerkins.Game.Characters from tests that write "Characters.X".
@@ -10,15 +12,11 @@ namespace Glimmerkins.Game.Tests.CharacterTests;
 public sealed class IdleBehaviourTests : IDisposable
 {
     readonly CharacterStage _s = new();
-    readonly ListenerList _beginThinking = new();
+    readonly ListenerList _beginThinking;
 
-    public IdleBehaviourTests() => CharacterSeams.BeginThinkingEvent = () => _beginThinking;
+    public IdleBehaviourTests() => _beginThinking = new GameObject("Voice Recognition").AddComponent<VoiceRecognitionManager>().mBeginThinkingEvent;
 
-    public void Dispose()
-    {
-        CharacterSeams.BeginThinkingEvent = null;
-        _s.Dispose();
-    }
+    public void Dispose() => _s.Dispose();
 
     static IndividualIdle EverydayIdle(MoppleIndividualRootAI c) => AnimatorOf(c).GetBehaviour<IndividualIdle>()!;
 

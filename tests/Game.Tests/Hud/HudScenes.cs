@@ -20,7 +20,8 @@ sealed class HudScenes : IDisposable
 
     public HudScenes(string[] scenes, LevelManifest? manifest = null, int width = 1920, int height = 1080, Action<GameHarness>? before = null)
     {
-        HudSeams.SetParentalGateTarget = target => GateTargets.Add(target);
+        // No screen until a caller of the gate names one, so a test sees who set it.
+        MSAParentMenuEntryGate.targetGatedScreen = eMenuScreen.eNONE;
         MSAMoppleHubTopLevel.lastNormalizedHorizontalPosition = 0;
         Game = new GameHarness();
         World.Screen.Width = width;
@@ -45,7 +46,7 @@ sealed class HudScenes : IDisposable
     public HUDManager Hud => HUDManager.Instance!;
     public LevelManager Levels => LevelManager.Instance!;
     public UserData UserData => UserDataManager.UserDataInstance!;
-    public List<eMenuScreen> GateTargets { get; } = new();
+    public eMenuScreen GateTarget => MSAParentMenuEntryGate.targetGatedScreen;
 
     public bool Special(eMenuScreen name) => Hud.specialMenuScreens[name].GameObject.ActiveSelf;
 
@@ -99,7 +100,7 @@ sealed class HudScenes : IDisposable
 
     public void Dispose()
     {
-        HudSeams.SetParentalGateTarget = null;
+        MSAParentMenuEntryGate.targetGatedScreen = eMenuScreen.eParentMenuTopLevel;
         Game.Dispose();
     }
 }

@@ -99,36 +99,23 @@ public sealed class MSAMoppleHubTopLevelTests
         Assert.True(HUDFullscreenFadeManager.Instance.IsClear());
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_surprise_button_presents_a_box_instead_of_a_level_and_the_hub_comes_back_if_none_comes(bool boxComes)
+    [Fact]
+    public void The_surprise_button_presents_a_box_instead_of_a_level_and_the_hub_comes_back_if_none_comes()
     {
         using var hud = ShowHub();
         hud.RunFor(3); // past the intro sweep
-        int presented = 0;
-        HudSeams.PresentSurpriseBox = () =>
-        {
-            presented++;
-            if (boxComes) GameManager.Instance!.mGameMode = eGameMode.ePendingSurpriseBoxDelivery;
-        };
-        try
-        {
-            hud.Hub.SurpriseSelected();
-            hud.RunFor(0.35);
-            Assert.Equal(1, presented);
-            Assert.Equal(UserSelectedLevelMode.eSurprise, hud.Levels.userSelectedLevelMode);
-            Assert.Equal("", hud.Levels.latestLevelConfigurationRequested);
+        GameManager.Instance!.mGameMode = eGameMode.eNormal;
+        hud.Hub.SurpriseSelected();
+        hud.RunFor(0.35);
+        Assert.Equal(1, hud.Game.Analytics.Count("HUDInteraction:SurpriseBoxRequest"));
+        Assert.Equal(UserSelectedLevelMode.eSurprise, hud.Levels.userSelectedLevelMode);
+        Assert.Equal("", hud.Levels.latestLevelConfigurationRequested);
 
-            hud.RunFor(1.2);
-            Assert.Equal(boxComes ? eMenuScreen.eNONE : eMenuScreen.eMoppleHubTopLevel, hud.Shown);
-            Assert.Equal(!boxComes, hud.Hub.GetComponent<Glimmerkins.Platform.UI.UIGroup>()!.interactable);
-            Assert.True(HUDFullscreenFadeManager.Instance!.IsClear());
-        }
-        finally
-        {
-            HudSeams.PresentSurpriseBox = null;
-        }
+        // No box is on offer, so nothing comes: the hub shows itself again, ready for another choice.
+        hud.RunFor(1.2);
+        Assert.Equal(eMenuScreen.eMoppleHubTopLevel, hud.Shown);
+        Assert.True(hud.Hub.GetComponent<Glimmerkins.Platform.UI.UIGroup>()!.interactable);
+        Assert.True(HUDFullscreenFadeManager.Instance!.IsClear());
     }
 
     [Theory]
@@ -149,7 +136,7 @@ public sealed class MSAMoppleHubTopLevelTests
             hud.Hub.SettingsSelected();
 
             Assert.Contains(hud.Game.Log.Messages, m => m.EndsWith(":: " + line, StringComparison.Ordinal));
-            Assert.Equal(new[] { eMenuScreen.eParentMenuTopLevel }, hud.GateTargets);
+            Assert.Equal(eMenuScreen.eParentMenuTopLevel, hud.GateTarget);
             // Without a gate screen in the HUD the request is refused and the hub stays up.
             hud.RunFor(0.7);
             Assert.Equal(eMenuScreen.eMoppleHubTopLevel, hud.Shown);

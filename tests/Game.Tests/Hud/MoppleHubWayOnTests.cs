@@ -35,7 +35,7 @@ public sealed class MoppleHubWayOnTests
         if (offScreen) Run($"drag \"{Strip}\" -1400 0", "run 1.5");
         Run("press @" + operation, "run 1.5");
         if (offScreen) Run($"drag \"{Strip}\" 1400 0", "run 1.5");
-        Run("press @ExploreSelected", "until mode eNormal 30");
+        Run("press @ExploreSelected", "until mode eLevelLoading 10", "until mode eNormal 30");
 
         var levels = LevelManager.Instance!;
         Assert.Equal(UserSelectedLevelMode.eExplore, levels.userSelectedLevelMode);

@@ -31,7 +31,7 @@ public sealed class ParentButtonDisplayTests
         expected.AddRange(Enumerable.Repeat(Events[1], opened));
         expected.Add(Events[2]);
         Assert.Equal(expected, Sent(hud));
-        Assert.Equal(Enumerable.Repeat(eMenuScreen.eParentMenuTopLevel, opened), hud.GateTargets);
+        Assert.Equal(opened > 0 ? eMenuScreen.eParentMenuTopLevel : eMenuScreen.eNONE, hud.GateTarget);
         Assert.False(animator.GetBool(ParentButtonDisplay.PressedParameter));
     }
 

@@ -10,11 +10,7 @@ public class CutsceneTests : IDisposable
 {
     readonly InteractionWorld _world = new();
 
-    public void Dispose()
-    {
-        InteractionSeams.SkipIntroCutscene = null;
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     GameManager Game => _world.Game;
 
@@ -71,19 +67,18 @@ public class CutsceneTests : IDisposable
     public void Skipping_works_only_inside_a_cutscene_and_uses_the_button_up_for_good()
     {
         var handler = new GameObject("Skip").AddComponent<SkipCutsceneHandler>();
-        int reloads = 0;
-        InteractionSeams.SkipIntroCutscene = () => reloads++;
+        int Reloads() => _world.Analytics.Count("FTUI:LoadSequence:SkipCutscene");
         _world.Level.introCutsceneInteractions = new CutsceneConfig { interactionList = [Delay(3)] };
         Game.mGameMode = eGameMode.eNormal;
         handler.SkipCutsceneRequested();
-        Assert.Equal(0, reloads);
+        Assert.Equal(0, Reloads());
 
         Game.mGameMode = eGameMode.ePendingIntroFlow;
         Game.OnLevelChangeRequested();
         Game.LevelReady();
         Assert.True(SkipCutsceneHandler.Allowed);
         handler.SkipCutsceneRequested();
-        Assert.Equal(1, reloads);
+        Assert.Equal(1, Reloads());
         Assert.True(SkipCutsceneHandler.Shutdown);
         _world.RunFor(0.6);
         Assert.False(handler.GameObject.ActiveSelf);
@@ -104,6 +99,28 @@ public class CutsceneTests : IDisposable
         Assert.False(Hides.ContainsKey("basicRequestCutscene"));
         _world.RunFor(11);
         Assert.Equal(0, _world.Count("sfx_never"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_goes_back_to_normal_when_a_list_older_than_the_cutscene_ends_after_it(bool olderListStopsTheCutscene)
+    {
+        // The older list outlives the cutscene: either the cutscene's list ends first by itself, or the older list
+        // reaches a group animation, which stops the cutscene's list.
+        _world.OnMopple("bix", eUserInteractType.eTap, olderListStopsTheCutscene ? [Delay(0.5f), GroupStep(block: false)] : [Delay(1.5f)]);
+        _world.OnMopple("zuri", eUserInteractType.eTap, Sound("sfx_zuri"));
+        _world.InNormalPlay();
+        _world.Tap("bix");
+        Assert.True(Game.RequestCutscene(new CutsceneConfig { interactionList = [Delay(olderListStopsTheCutscene ? 10 : 0.3f)] }));
+
+        _world.RunFor(12);
+        Assert.False(Game.inCutscenePlay);
+        Assert.Equal(eGameMode.eNormal, Game.mGameMode);
+        _world.Tap("zuri");
+        Assert.Equal(GameManager.TapAcceptedSound, _world.Sounds[^1]);
+        _world.RunFor(0.2);
+        Assert.Equal(1, _world.Count("sfx_zuri"));
     }
 
     [Fact]

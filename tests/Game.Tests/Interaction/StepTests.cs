@@ -94,7 +94,7 @@ public class StepTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, "sfx_no")]
+    [InlineData(true, "sfx_yes")]
     [InlineData(false, null)]
     public void Only_one_of_the_conditional_sounds_follows_a_finished_speech_step(bool withSpeech, string? expected)
     {

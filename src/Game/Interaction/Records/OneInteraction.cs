@@ -18,16 +18,7 @@ public class OneInteraction
     public PlayVideoConfig playVideoConfig = new();
 
     /// <summary>Repairs the sub-record this entry's type reads; the others are left as authored.</summary>
-    public void ValidateEntry()
-    {
-        switch (interactionType)
-        {
-            case eInteractionRecordType.ePlaySound: (playSoundConfig ??= new()).ValidateEntry(); break;
-            case eInteractionRecordType.ePlaySingleAnim: (singleAnimConfig ??= new()).ValidateEntry(); break;
-            case eInteractionRecordType.eSpeechRecognition: (speechRecognitionConfig ??= new()).ValidateEntry(); break;
-            case eInteractionRecordType.ePlayVideo: (playVideoConfig ??= new()).ValidateEntry(); break;
-        }
-    }
+    public void ValidateEntry() => InteractionStep.For(interactionType).ValidateEntry(this);
 
     internal static void ValidateAll(List<OneInteraction> list)
     {

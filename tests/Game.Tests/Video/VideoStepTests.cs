@@ -1,0 +1,51 @@
+using Glimmerkins.Game.Input;
+using Glimmerkins.Game.Interaction;
+using Glimmerkins.Game.Tests.Interaction;
+using Glimmerkins.Game.Video;
+using Glimmerkins.Platform.Scenes;
+using static Glimmerkins.Game.Tests.Interaction.InteractionWorld;
+
+namespace Glimmerkins.Game.Tests.Video;
+
+public sealed class VideoStepTests : IDisposable
+{
+    readonly InteractionWorld _world = new();
+    readonly VideoPlayerManager _videos = new GameObject("Video Player").AddComponent<VideoPlayerManager>();
+
+    public void Dispose() => _world.Dispose();
+
+    GameManager Game => _world.Game;
+
+    [Fact]
+    public void Without_a_player_the_camera_only_takes_its_transition_the_video_step_ends_and_play_goes_on()
+    {
+        // Any animator with the windmill transition parameter stands in for the camera rig.
+        var rig = _world.AnimatorOf("wuwu");
+        _videos.RegisterCameraAnimator(rig);
+        _world.OnMopple("bix", eUserInteractType.eTap,
+            Step(eInteractionRecordType.ePlayVideoIntroCam, s => s.playVideoConfig.videoToPlayCategory = eVideoPlaylistCategories.eWindmill),
+            Step(eInteractionRecordType.ePlayVideo, s => s.playVideoConfig.videoToPlayCategory = eVideoPlaylistCategories.eWindmill));
+        _world.OnMopple("zuri", eUserInteractType.eTap, Sound("sfx_zuri"));
+        _world.InNormalPlay();
+
+        _world.Tap("bix");
+        _world.RunUntil(() => Game.mGameMode == eGameMode.eNormal, 1, "the list's end");
+        Assert.True(rig.GetBool("windmilltrans"));
+        Assert.False(_videos.isPlaying);
+        Assert.Empty(Game.ProcessingInteractions);
+        Assert.False(_world.Rtui.Lockouts.ContainsKey(GameManager.PlayVideoRTUIKey));
+
+        _world.Tap("zuri");
+        Assert.Equal(GameManager.TapAcceptedSound, _world.Sounds[^1]);
+    }
+
+    [Fact]
+    public void Only_the_registered_camera_animator_is_cleared()
+    {
+        _videos.RegisterCameraAnimator(_world.AnimatorOf("bix"));
+        _videos.DeregisterCameraAnimator(_world.AnimatorOf("zuri"));
+        Assert.Same(_world.AnimatorOf("bix"), _videos.cameraAnimator);
+        _videos.DeregisterCameraAnimator(_world.AnimatorOf("bix"));
+        Assert.Null(_videos.cameraAnimator);
+    }
+}
