@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Characters;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Scenes;

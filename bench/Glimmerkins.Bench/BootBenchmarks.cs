@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Hosting;
 using Glimmerkins.Platform.Scenes;

@@ -5,7 +5,6 @@ using Glimmerkins.Desktop.Window;
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Characters;
 using Glimmerkins.Game.Levels;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Scenes;

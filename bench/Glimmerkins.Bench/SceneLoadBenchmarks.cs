@@ -1,6 +1,6 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Glimmerkins.Game.Runtime;
+using Glimmerkins.Game.Boot;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Rendering;
 using Glimmerkins.Platform.Scenes;

@@ -1,5 +1,6 @@
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
+using Glimmerkins.Game.Threading;
+using Glimmerkins.Game.Utilities;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Hosting;
 using Glimmerkins.Platform.Scenes;

@@ -1,9 +1,8 @@
 using System.Diagnostics;
-using Glimmerkins.App.Platform;
+using Glimmerkins.App.Services;
 using Glimmerkins.App.Settings;
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Persistence;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Game.Scripting;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Hosting;

@@ -1,4 +1,4 @@
-using Glimmerkins.App.Platform;
+using Glimmerkins.App.Services;
 using Glimmerkins.Platform.Services;
 
 namespace Glimmerkins.App.Running;

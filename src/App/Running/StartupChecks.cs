@@ -1,4 +1,4 @@
-using Glimmerkins.Game.Runtime;
+using Glimmerkins.Game.Boot;
 using Glimmerkins.Platform.Content;
 
 namespace Glimmerkins.App.Running;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Audio;
 
 namespace Glimmerkins.Game.Audio;
@@ -10,7 +9,7 @@ namespace Glimmerkins.Game.Audio;
 /// the master volume the parent menu's slider sets. Sound effects are played by the other parts straight through
 /// the audio layer by sound-group name.
 /// </summary>
-public sealed class SoundManager : Behaviour
+internal sealed class SoundManager : Behaviour
 {
     public static bool DEBUG_SOUND_MANAGER = false;
     public static string DEBUG_SOUND_MANAGER_SYSTEM = "SoundManager";

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Audio;
 
 /// <summary>How a background-music request treats music that is already playing.</summary>
-public enum eBGMusicStartMode
+internal enum eBGMusicStartMode
 {
     /// <summary>Restart the music even if the same playlist is already playing.</summary>
     eAlways = 0,

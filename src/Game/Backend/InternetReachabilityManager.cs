@@ -1,5 +1,4 @@
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Backend;
 
@@ -7,7 +6,7 @@ namespace Glimmerkins.Game.Backend;
 /// The app's one view of whether the internet can really be reached (a network behind a login page cannot): the
 /// parent menu's web pages are shown online when it can and from local pages otherwise.
 /// </summary>
-public sealed class InternetReachabilityManager : Behaviour
+internal sealed class InternetReachabilityManager : Behaviour
 {
     public static bool DEBUG_REACHABILITY = false;
 

@@ -1,5 +1,4 @@
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Backend;
 
@@ -7,7 +6,7 @@ namespace Glimmerkins.Game.Backend;
 /// The app's link to the backend: an anonymous login once per run and, now and then when the hub is shown, fresh
 /// title data, all handed to the user data store. The app plays on the stored or default values without it.
 /// </summary>
-public sealed class PlayFabManager : Behaviour
+internal sealed class PlayFabManager : Behaviour
 {
     public static bool DEBUG_PLAYFAB = false;
 

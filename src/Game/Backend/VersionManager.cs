@@ -1,7 +1,6 @@
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Levels;
 using Glimmerkins.Game.Persistence;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Backend;
 
@@ -9,7 +8,7 @@ namespace Glimmerkins.Game.Backend;
 /// Answers whether this installation must or may update, from the version limits of the title data (the stored
 /// copy, or "0.1" before the backend was ever reached, which never asks for an update).
 /// </summary>
-public sealed class VersionManager : Behaviour
+internal sealed class VersionManager : Behaviour
 {
     static VersionManager? instance;
 

@@ -4,6 +4,6 @@ namespace Glimmerkins.Game.Boot;
 /// Marks content for the platform this app runs as; such content keeps its authored active state, so the marker
 /// has nothing to do.
 /// </summary>
-public sealed class AndroidOnly : Behaviour
+internal sealed class AndroidOnly : Behaviour
 {
 }

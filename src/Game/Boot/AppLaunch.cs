@@ -1,5 +1,4 @@
 using System.Collections;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Boot;
 
@@ -7,7 +6,7 @@ namespace Glimmerkins.Game.Boot;
 /// The first component of the process: marks the app launched and, one frame after the launch scene opens, hands
 /// over to the load sequence. Opening the launch scene a second time in a process does nothing.
 /// </summary>
-public sealed class AppLaunch : Behaviour
+internal sealed class AppLaunch : Behaviour
 {
     static bool _launched;
 

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>Sets process-wide device settings when the main framework scene opens.</summary>
-public sealed class AppMain : Behaviour
+internal sealed class AppMain : Behaviour
 {
     /// <summary>Switches on the creation line of every manager.</summary>
     public static bool DEBUGLOG_MANAGER_CREATION = false;

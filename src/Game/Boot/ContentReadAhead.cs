@@ -10,7 +10,7 @@ namespace Glimmerkins.Game.Boot;
 /// another thread; objects are still made on the main loop when a scene loads. A file that cannot be read is left
 /// for the load that uses it to report.
 /// </summary>
-public static class ContentReadAhead
+internal static class ContentReadAhead
 {
     /// <summary>Starts reading; the returned task ends when every file has been read (or passed over).</summary>
     public static Task Start(ContentLibrary library, IReadOnlyList<string> scenes) => Task.Run(() =>

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>Removes its object when its scene was opened before the launch chain ran, before it can act.</summary>
-public sealed class DestroyIfPreLaunch : Behaviour
+internal sealed class DestroyIfPreLaunch : Behaviour
 {
     protected override void Start()
     {

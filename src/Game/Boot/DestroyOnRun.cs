@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>Marks authoring-only objects: they are destroyed as soon as the scene runs.</summary>
-public sealed class DestroyOnRun : Behaviour
+internal sealed class DestroyOnRun : Behaviour
 {
     protected override void Awake() => Destroy(GameObject);
 }

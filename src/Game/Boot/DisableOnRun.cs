@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>Marks objects that stay in the scene but start inactive when it runs.</summary>
-public sealed class DisableOnRun : Behaviour
+internal sealed class DisableOnRun : Behaviour
 {
     protected override void Awake() => GameObject.SetActive(false);
 }

@@ -4,7 +4,6 @@ using Glimmerkins.Game.Hud;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Levels;
 using Glimmerkins.Game.Persistence;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Game.SurpriseBox;
 using Glimmerkins.Platform.Audio;
 using Glimmerkins.Platform.Content;
@@ -12,7 +11,7 @@ using static Glimmerkins.Game.Hud.HUDFullscreenFade;
 
 namespace Glimmerkins.Game.Boot;
 
-public sealed partial class FTUIRTUIManager
+internal sealed partial class FTUIRTUIManager
 {
     public const string OpeningSplashScene = "HUD - GlimmerkinsOpeningSplash";
     public const string MainFrameworkScene = "Framework - Application Main";

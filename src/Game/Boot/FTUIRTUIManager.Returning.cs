@@ -4,13 +4,12 @@ using Glimmerkins.Game.Characters;
 using Glimmerkins.Game.Hud;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Persistence;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Audio;
 using static Glimmerkins.Game.Hud.HUDFullscreenFade;
 
 namespace Glimmerkins.Game.Boot;
 
-public sealed partial class FTUIRTUIManager
+internal sealed partial class FTUIRTUIManager
 {
     /// <summary>Away from the app for longer than this, a child comes back to the start of the world.</summary>
     public static readonly TimeSpan ReturningUserAbsence = TimeSpan.FromMinutes(1440);

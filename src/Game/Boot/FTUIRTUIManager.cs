@@ -1,5 +1,4 @@
 using Glimmerkins.Game.Interaction;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Boot;
 
@@ -10,7 +9,7 @@ namespace Glimmerkins.Game.Boot;
 /// reloads the first location when the child skips the intro cutscene. This file holds the manager's state and the
 /// lockout; the sequences have their own files.
 /// </summary>
-public sealed partial class FTUIRTUIManager : Behaviour
+internal sealed partial class FTUIRTUIManager : Behaviour
 {
     public const string LoadSequenceTaskKey = "LoadSequenceTask";
 
@@ -32,16 +31,16 @@ public sealed partial class FTUIRTUIManager : Behaviour
     readonly Dictionary<string, int> mLockoutDictionary = new();
 
     /// <summary>The splash of the running sequence, once it has registered.</summary>
-    [NonSerialized] public GlimmerkinsOpeningSplashHandler? glimmerkinsOpeningSplashHandler;
+    [NonSerialized] internal GlimmerkinsOpeningSplashHandler? glimmerkinsOpeningSplashHandler;
 
     /// <summary>Forces the returning-user reload at the next resume.</summary>
-    [NonSerialized] public bool doRTUIOnNextReturn;
+    [NonSerialized] internal bool doRTUIOnNextReturn;
 
     /// <summary>When the app last went to the background (UTC).</summary>
-    [NonSerialized] public DateTime mBackgroundTime;
+    [NonSerialized] internal DateTime mBackgroundTime;
 
     /// <summary>An update prompt is shown and the sequence waits for it.</summary>
-    [NonSerialized] public bool updatePendingScreenIsUp;
+    [NonSerialized] internal bool updatePendingScreenIsUp;
 
     /// <summary>The lockout counts by key.</summary>
     public IReadOnlyDictionary<string, int> Lockouts => mLockoutDictionary;

@@ -6,7 +6,7 @@ namespace Glimmerkins.Game.Boot;
 /// A logo splash that stands on its own, in "Framework - VantorLogoSplash", for looking at the logo apart from the
 /// load sequence: it waits through the stinger pause and the rest of its time, then reports itself finished.
 /// </summary>
-public sealed class Framework_VantorLogoSplash : Behaviour
+internal sealed class Framework_VantorLogoSplash : Behaviour
 {
     public float delayBeforeStinger = 2.5f;
     public float delayBeforeFinished = 4.0f;

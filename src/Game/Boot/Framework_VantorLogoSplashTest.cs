@@ -3,12 +3,12 @@ using System.Collections;
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>Drives the standalone logo splash round and round: load it, wait until it has finished, unload it, again.</summary>
-public sealed class Framework_VantorLogoSplashTest : Behaviour
+internal sealed class Framework_VantorLogoSplashTest : Behaviour
 {
     public const string SplashScene = "Framework - VantorLogoSplash";
 
     /// <summary>Rounds completed, for whoever watches the loop.</summary>
-    [NonSerialized] public int roundsCompleted;
+    [NonSerialized] internal int roundsCompleted;
 
     protected override void Start() => StartTask(Loop());
 

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>The opening splash: tells the load sequence it is up, and leaves when told goodbye.</summary>
-public sealed class GlimmerkinsOpeningSplashHandler : Behaviour
+internal sealed class GlimmerkinsOpeningSplashHandler : Behaviour
 {
     protected override void Start() => FTUIRTUIManager.Instance?.GlimmerkinsOpeningSplashHandlerLoadedNotification(this);
 

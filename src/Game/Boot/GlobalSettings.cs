@@ -4,7 +4,7 @@ namespace Glimmerkins.Game.Boot;
 /// Build switches read across the game. They hold the values of the released build; a Debug build may turn the debug
 /// switches on from settings at start-up (<see cref="ApplyDebugOverrides"/>), and tests set them directly.
 /// </summary>
-public static class GlobalSettings
+internal static class GlobalSettings
 {
     public const string AllowDebugLogsKey = "Debug:AllowDebugLogs";
     public const string AllowDebugOptionsKey = "Debug:AllowDebugOptions";

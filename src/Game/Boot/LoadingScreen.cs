@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>The screen shown while a location loads: a spinner and a line of text.</summary>
-public sealed class LoadingScreen : Behaviour
+internal sealed class LoadingScreen : Behaviour
 {
     public LoadingSpinner? spinner;
     public LoadingText? loadText;

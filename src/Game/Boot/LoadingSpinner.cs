@@ -6,7 +6,7 @@ namespace Glimmerkins.Game.Boot;
 /// The loading screen's spinner: a quick ease towards a half turn about its forward axis, then a jump back, over and
 /// over. <see cref="availableSprites"/> are its looks (child objects); each load shows one of them.
 /// </summary>
-public sealed class LoadingSpinner : Behaviour
+internal sealed class LoadingSpinner : Behaviour
 {
     /// <summary>Fraction of the remaining angle turned each frame.</summary>
     public float speed = 0.05f;

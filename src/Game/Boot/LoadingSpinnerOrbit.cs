@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Boot;
 /// a ring, turned as far as the spinner above it has turned. Round pieces look the same however they are turned, so
 /// this shows the turn also where pictures are not drawn turned (the screen overlay).
 /// </summary>
-public sealed class LoadingSpinnerOrbit : Behaviour
+internal sealed class LoadingSpinnerOrbit : Behaviour
 {
     public float radius = 60f;
 

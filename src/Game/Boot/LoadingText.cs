@@ -3,7 +3,7 @@ using Glimmerkins.Platform.UI;
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>The line of friendly text on a loading screen (on the same object as its text label).</summary>
-public sealed class LoadingText : Behaviour
+internal sealed class LoadingText : Behaviour
 {
     /// <summary>The loading blurbs, one drawn per load when no text was asked for.</summary>
     public static readonly string[] Blurbs =

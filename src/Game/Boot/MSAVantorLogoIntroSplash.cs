@@ -4,7 +4,7 @@ using Glimmerkins.Platform.Animation;
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>The maker's logo screen: the logo springs in, and its voice line follows after a short pause.</summary>
-public sealed class MSAVantorLogoIntroSplash : MenuScreenActions
+internal sealed class MSAVantorLogoIntroSplash : MenuScreenActions
 {
     public const string IntroState = "Intro";
 

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>Keeps its object (its root, when it sits deeper) alive through every scene load.</summary>
-public sealed class PersistAcrossSceneLoads : Behaviour
+internal sealed class PersistAcrossSceneLoads : Behaviour
 {
     protected override void Awake() => DontDestroyOnLoad(GameObject);
 

@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Boot;
 /// Where the characters stand in a level configuration (or a surprise box's contents) and which camera is active
 /// there. The level root applies it; it does nothing by itself.
 /// </summary>
-public sealed class SceneConfig : Behaviour
+internal sealed class SceneConfig : Behaviour
 {
     /// <summary>The places where characters stand, in the order places are handed out.</summary>
     public MoppleLocator[] moppleLocators = Array.Empty<MoppleLocator>();

@@ -4,7 +4,7 @@ using Glimmerkins.Platform.UI;
 
 namespace Glimmerkins.Game.Boot;
 
-public sealed partial class SceneLoader
+internal sealed partial class SceneLoader
 {
     /// <summary>Starts a fade from clear to <see cref="FadeColor"/>.</summary>
     public void StartFadeOut() => StartFade(fadeOut: true);

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Glimmerkins.Game.Boot;
 
-public sealed partial class SceneLoader
+internal sealed partial class SceneLoader
 {
     /// <summary>A held load reports this progress once its scene is read and waits for activation.</summary>
     const float ReadyForActivation = 0.9f;

@@ -10,7 +10,7 @@ namespace Glimmerkins.Game.Boot;
 /// let the location replace the old scenes, fade in and remove itself. One loader lives per load; it survives the
 /// scene replacement it performs. The level manager is its only caller.
 /// </summary>
-public sealed partial class SceneLoader : Behaviour
+internal sealed partial class SceneLoader : Behaviour
 {
     /// <summary>Copied for a load with the plain loading screen.</summary>
     public const string PlainTemplateName = "SceneLoader";
@@ -46,18 +46,18 @@ public sealed partial class SceneLoader : Behaviour
     public float MinimumLoadingScreenSeconds = 1f;
     public Color FadeColor = Color.Black;
 
-    [NonSerialized] public SceneLoadOperation? SceneLoadingOperation;
-    [NonSerialized] public bool FadingIn = true;
-    [NonSerialized] public bool FadingOut;
+    [NonSerialized] internal SceneLoadOperation? SceneLoadingOperation;
+    [NonSerialized] internal bool FadingIn = true;
+    [NonSerialized] internal bool FadingOut;
 
     /// <summary>Progress of the running fade, 0 to 1.</summary>
-    [NonSerialized] public float FadeTime;
+    [NonSerialized] internal float FadeTime;
 
-    [NonSerialized] public Color FadeClearColor;
-    [NonSerialized] public bool Loading;
+    [NonSerialized] internal Color FadeClearColor;
+    [NonSerialized] internal bool Loading;
 
     /// <summary>The task that removes the loader after its last fade; set while it runs.</summary>
-    [NonSerialized] public TaskHandle? suicideOnFadeCompletionTask;
+    [NonSerialized] internal TaskHandle? suicideOnFadeCompletionTask;
 
     /// <summary>Marks the next loader to use the plain template when asked to, and starts the load of <paramref name="name"/>.</summary>
     public static void LoadScene(string name, bool baseOnly)

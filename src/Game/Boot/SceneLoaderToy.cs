@@ -11,7 +11,7 @@ namespace Glimmerkins.Game.Boot;
 /// Something to play with on the tap-and-swipe loading screen, while the game itself takes no taps: it bobs
 /// gently, pops on a tap and sails off on a swipe, then floats back where it was.
 /// </summary>
-public sealed class SceneLoaderToy : ObjectBehaviour
+internal sealed class SceneLoaderToy : ObjectBehaviour
 {
     enum Phase { Bobbing, Popping, Sailing, Returning }
 

@@ -1,4 +1,4 @@
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>A place in a scene, given by its object's world position and rotation.</summary>
-public class SceneLocator : Behaviour { }
+internal class SceneLocator : Behaviour { }

@@ -1,4 +1,3 @@
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Boot;
 
@@ -6,7 +5,7 @@ namespace Glimmerkins.Game.Boot;
 /// A marker shape under a locator that shows authors where the place is. It removes itself before its first frame,
 /// so visualizers are never seen at run time.
 /// </summary>
-public sealed class SceneLocatorVisualizer : Behaviour
+internal sealed class SceneLocatorVisualizer : Behaviour
 {
     protected override void Awake() => Utility.AssertZeroTransform(GameObject);
 

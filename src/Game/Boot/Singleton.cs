@@ -1,4 +1,3 @@
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Boot;
 
@@ -22,7 +21,7 @@ namespace Glimmerkins.Game.Boot;
 /// has been loaded. A manager whose destroy does nothing at all (QualityManager) simply does not call
 /// <see cref="Unregister"/>.
 /// </summary>
-public static class Singleton
+internal static class Singleton
 {
     public static string AwakeLine(string className) => className + " instance awake";
     public static string RecreationLine(string className) => className + " recreation attempt";

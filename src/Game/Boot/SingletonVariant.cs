@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Boot;
 
 /// <summary>How a manager answers a second instance of itself (see <see cref="Singleton"/>).</summary>
-public enum SingletonVariant
+internal enum SingletonVariant
 {
     /// <summary>
     /// The duplicate logs its recreation line and does none of its own creation work. GameManager,

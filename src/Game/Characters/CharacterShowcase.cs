@@ -8,7 +8,7 @@ namespace Glimmerkins.Game.Characters;
 /// its resting idle before the next starts; after each round they play a group move together, and in some rounds
 /// they wait for a word (the speech poses) and react, or one of them dozes off in a swapped-in idle.
 /// </summary>
-public sealed class CharacterShowcase : Behaviour
+internal sealed class CharacterShowcase : Behaviour
 {
     public List<ShowcasePerformer> performers = new();
     public float pauseBetween = 0.5f;

@@ -9,7 +9,7 @@ namespace Glimmerkins.Game.Characters;
 /// The pose of a character waiting for the child to speak. Shortly after the recognizer starts working it moves
 /// into the thinking pose, each character after its own short wait, so the four do not move as one.
 /// </summary>
-public sealed class ExpectantIdle : MopplieStateMachineBehaviour
+internal sealed class ExpectantIdle : MopplieStateMachineBehaviour
 {
     public Animator? myAnimator;
     public TaskHandle? moveTask;

@@ -1,11 +1,10 @@
 using System.Collections;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 
 namespace Glimmerkins.Game.Characters;
 
 /// <summary>Gives an animated object its idle clip through the idle-override placeholders of its controller.</summary>
-public sealed class GenericScriptAnimator : Behaviour
+internal sealed class GenericScriptAnimator : Behaviour
 {
     public static bool DEBUG_GENERIC_SCRIPT_ANIMATOR = false;
 

@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Characters;
 /// The everyday idle: the "Blend" between idle variants drifts to a new random target every couple of seconds,
 /// taking one second to get there, and a speech challenge moves the character into its expectant pose.
 /// </summary>
-public sealed class IndividualIdle : MopplieStateMachineBehaviour
+internal sealed class IndividualIdle : MopplieStateMachineBehaviour
 {
     public Animator? myAnimator;
     public float myTargetBlend = 0.5f;

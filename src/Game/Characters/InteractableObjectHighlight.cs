@@ -1,6 +1,5 @@
 using System.Collections;
 using Glimmerkins.Game.Interaction;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Characters;
 
@@ -8,7 +7,7 @@ namespace Glimmerkins.Game.Characters;
 /// Makes an untouched object sparkle now and then to invite a tap: every 20 to 30 seconds while nobody taps it,
 /// 45 to 55 seconds after a tap, and only while the game is in plain play (not in a cutscene or a speech game).
 /// </summary>
-public sealed class InteractableObjectHighlight : Behaviour
+internal sealed class InteractableObjectHighlight : Behaviour
 {
     public const float timeNormalInteractionToPrompt = 20f;
     public const float timeAfterInteractionToPrompt = 45f;
@@ -21,9 +20,9 @@ public sealed class InteractableObjectHighlight : Behaviour
     public InteractableObject? targetObject;
     public InteractableObjectHighlightRootnode? targetHighlight;
 
-    [NonSerialized] public bool userInteracted;
-    [NonSerialized] public DateTime interactPromptLastTime;
-    [NonSerialized] public TaskHandle? mMonitorParticlePromptTask;
+    [NonSerialized] internal bool userInteracted;
+    [NonSerialized] internal DateTime interactPromptLastTime;
+    [NonSerialized] internal TaskHandle? mMonitorParticlePromptTask;
 
     InteractableObject? _subscribedTo;
 

@@ -4,7 +4,7 @@ using Glimmerkins.Platform.Rendering.Particles;
 namespace Glimmerkins.Game.Characters;
 
 /// <summary>The sparkle that invites a tap on an object: a glow and a burst of stars; either may be missing.</summary>
-public sealed class InteractableObjectHighlightRootnode : Behaviour
+internal sealed class InteractableObjectHighlightRootnode : Behaviour
 {
     public ParticleEffect? glow;
     public ParticleEffect? stars;

@@ -8,7 +8,7 @@ namespace Glimmerkins.Game.Characters;
 /// The four characters of the loaded level as one group: the entry point through which the rest of the game makes
 /// them act. Every operation visits <see cref="individualRootAIs"/> in order.
 /// </summary>
-public sealed class MoppleGroupRootAI : Behaviour
+internal sealed class MoppleGroupRootAI : Behaviour
 {
     static MoppleGroupRootAI? instance;
 

@@ -1,11 +1,10 @@
 using Glimmerkins.Game.Interaction;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 
 namespace Glimmerkins.Game.Characters;
 
 /// <summary>Who a character is, what it does when tapped without anything more specific, and where its chest is.</summary>
-public sealed class MoppleIndividual : Behaviour
+internal sealed class MoppleIndividual : Behaviour
 {
     /// <summary>"bix", "zuri", "wuwu" or "fendle", compared exactly.</summary>
     public string moppleName = "";

@@ -5,7 +5,7 @@ using Glimmerkins.Platform.Animation;
 namespace Glimmerkins.Game.Characters;
 
 /// <summary>A character's animator and the operations that make it act.</summary>
-public sealed class MoppleIndividualRootAI : Behaviour
+internal sealed class MoppleIndividualRootAI : Behaviour
 {
     public Animator? myAnimator;
     public AnimationClip? speechRecognition_Success_anim;

@@ -3,7 +3,7 @@ using Glimmerkins.Platform.Animation;
 namespace Glimmerkins.Game.Characters;
 
 /// <summary>The common base of the characters' state behaviours.</summary>
-public abstract class MopplieStateMachineBehaviour : StateMachineBehaviour
+internal abstract class MopplieStateMachineBehaviour : StateMachineBehaviour
 {
     protected static IRandomSource Dice => World.Current.Services.Random;
 

@@ -1,6 +1,6 @@
 namespace Glimmerkins.Game.Characters;
 
 /// <summary>Marks the play-once states; entering or leaving them does nothing.</summary>
-public sealed class ScriptPlayOnce : MopplieStateMachineBehaviour
+internal sealed class ScriptPlayOnce : MopplieStateMachineBehaviour
 {
 }

@@ -3,7 +3,7 @@ using Glimmerkins.Platform.Animation;
 namespace Glimmerkins.Game.Characters;
 
 /// <summary>One character of the showcase and the clips it shows, in order.</summary>
-public sealed class ShowcasePerformer
+internal sealed class ShowcasePerformer
 {
     public MoppleIndividualRootAI? character;
     public List<AnimationClip> clips = new();

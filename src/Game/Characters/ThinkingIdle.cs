@@ -4,7 +4,7 @@ using Glimmerkins.Platform.Animation;
 namespace Glimmerkins.Game.Characters;
 
 /// <summary>The thinking pose while the recognizer works on the child's words.</summary>
-public sealed class ThinkingIdle : MopplieStateMachineBehaviour
+internal sealed class ThinkingIdle : MopplieStateMachineBehaviour
 {
     public Animator? myAnimator;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 
 namespace Glimmerkins.Game.Characters;
@@ -8,7 +7,7 @@ namespace Glimmerkins.Game.Characters;
 /// Plays clips through the placeholder states of an animator: the clip is swapped into a placeholder of the
 /// animator's own override set, then a parameter sends the animator into the state that plays it.
 /// </summary>
-public static class Utility_Anims
+internal static class Utility_Anims
 {
     public static bool DEBUG_ANIM_PARAMS = false;
     public static bool DEBUG_PROXY_OVERRIDE = false;

@@ -3,7 +3,7 @@ using Glimmerkins.Platform.Animation;
 namespace Glimmerkins.Game.Characters;
 
 /// <summary>One tap feedback icon: it plays its display once and removes itself when its animator reaches the end.</summary>
-public sealed class VisualInteractionFeedbackIcon : Behaviour
+internal sealed class VisualInteractionFeedbackIcon : Behaviour
 {
     public const string BeginDisplayTrigger = "beginDisplay";
     public const string DeathState = "Base Layer.Death State";

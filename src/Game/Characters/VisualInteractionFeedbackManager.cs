@@ -5,7 +5,7 @@ using Glimmerkins.Platform.UI;
 namespace Glimmerkins.Game.Characters;
 
 /// <summary>Shows a short feedback icon under the finger for every accepted tap, on a HUD canvas.</summary>
-public sealed class VisualInteractionFeedbackManager : Behaviour
+internal sealed class VisualInteractionFeedbackManager : Behaviour
 {
     static VisualInteractionFeedbackManager? instance;
 

@@ -3,10 +3,10 @@ using Glimmerkins.Platform.Animation;
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>Gives a button its enabled or disabled look through the bool "isCurrentlyEnabled" of its animator.</summary>
-public sealed class CanvasGroupEnabledController : Behaviour
+internal sealed class CanvasGroupEnabledController : Behaviour
 {
     public bool isInitiallyEnabled = true;
-    [NonSerialized] public bool isCurrentlyEnabled;
+    [NonSerialized] internal bool isCurrentlyEnabled;
 
     protected override void Start() => SetEnabled(isInitiallyEnabled);
 

@@ -8,7 +8,7 @@ namespace Glimmerkins.Game.Hud;
 /// its panel is active only while it is visible or fading. Starting any operation stops the running fade first,
 /// so the last request wins and a new fade starts from the current alpha.
 /// </summary>
-public sealed class HUDFullscreenFade : Behaviour
+internal sealed class HUDFullscreenFade : Behaviour
 {
     public enum eFadeColor { eWhite = 0, eBlack = 1 }
 
@@ -17,7 +17,7 @@ public sealed class HUDFullscreenFade : Behaviour
     public eFadeColor fadeColor;
     public GameObject? fadePanel;
 
-    [NonSerialized] public TaskHandle? fadeHandlerTask;
+    [NonSerialized] internal TaskHandle? fadeHandlerTask;
 
     UIGroup? _group;
 

@@ -7,13 +7,13 @@ namespace Glimmerkins.Game.Hud;
 /// Finds the full-screen fades by colour and forwards requests to them; callers never hold a fade. A request for a
 /// colour that has no fade is ignored.
 /// </summary>
-public sealed class HUDFullscreenFadeManager : Behaviour
+internal sealed class HUDFullscreenFadeManager : Behaviour
 {
     static HUDFullscreenFadeManager? instance;
 
     public static HUDFullscreenFadeManager? Instance => instance;
 
-    [NonSerialized] public Dictionary<eFadeColor, HUDFullscreenFade> fades = new();
+    [NonSerialized] internal Dictionary<eFadeColor, HUDFullscreenFade> fades = new();
 
     protected override void Awake() => Singleton.Register(ref instance, this, SingletonVariant.Strict);
 

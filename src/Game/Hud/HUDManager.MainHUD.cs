@@ -4,20 +4,20 @@ using Glimmerkins.Platform.UI;
 
 namespace Glimmerkins.Game.Hud;
 
-public sealed partial class HUDManager
+internal sealed partial class HUDManager
 {
     public const string IntroCutsceneToHUBReference = "IntroCutsceneToHUB";
 
     [NonSerialized] MSAMainHUD? _mainHudMSA;
 
     /// <summary>Main HUD buttons: 0 allowed, 1 locked out, 2 locked out and hidden. The game manager writes it too.</summary>
-    [NonSerialized] public int mnAllowMainHUD;
-    [NonSerialized] public bool mbAllowSurpriseBoxMainHUD;
-    [NonSerialized] public bool mbAllowMoppleTalkTimeMainHUD;
-    [NonSerialized] public bool mbAllowVideoControlHUD;
+    [NonSerialized] internal int mnAllowMainHUD;
+    [NonSerialized] internal bool mbAllowSurpriseBoxMainHUD;
+    [NonSerialized] internal bool mbAllowMoppleTalkTimeMainHUD;
+    [NonSerialized] internal bool mbAllowVideoControlHUD;
 
     /// <summary>Set while the first application of the allow states waits for the main HUD's animators.</summary>
-    [NonSerialized] public TaskHandle? applyInitialHUDLockoutSettingsWhenReadyTaskRunning;
+    [NonSerialized] internal TaskHandle? applyInitialHUDLockoutSettingsWhenReadyTaskRunning;
 
     public MSAMainHUD? mainHudMSA => _mainHudMSA;
 

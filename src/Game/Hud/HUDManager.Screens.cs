@@ -1,11 +1,10 @@
 using System.Collections;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Services;
 using static Glimmerkins.Game.Hud.HUDFullscreenFade;
 
 namespace Glimmerkins.Game.Hud;
 
-public sealed partial class HUDManager
+internal sealed partial class HUDManager
 {
     /// <summary>The analytics error event of a request for a screen that is not registered, followed by its name.</summary>
     public const string UnregisteredScreenEvent = "Screen not registered - ";

@@ -8,7 +8,7 @@ namespace Glimmerkins.Game.Hud;
 /// requests and locked by its allow states), the touch blocker in front of the 3D world, the touch blocker in front
 /// of everything (on while any named input block is held) and the colour gradient behind the menus.
 /// </summary>
-public sealed partial class HUDManager : Behaviour
+internal sealed partial class HUDManager : Behaviour
 {
     static HUDManager? instance;
 
@@ -23,15 +23,15 @@ public sealed partial class HUDManager : Behaviour
         eMenuScreen.eMainHUD, eMenuScreen.eUtilTouchBlocker3D, eMenuScreen.eUtilTouchBlockerALL, eMenuScreen.eUtilColorGradient,
     ];
 
-    [NonSerialized] public Dictionary<eMenuScreen, MenuScreen> specialMenuScreens = new();
-    [NonSerialized] public Dictionary<eMenuScreen, MenuScreen> normalMenuScreens = new();
-    [NonSerialized] public Dictionary<string, int> mainHUDHideDictionary = new();
-    [NonSerialized] public Dictionary<string, int> inputBlockTracker = new();
+    [NonSerialized] internal Dictionary<eMenuScreen, MenuScreen> specialMenuScreens = new();
+    [NonSerialized] internal Dictionary<eMenuScreen, MenuScreen> normalMenuScreens = new();
+    [NonSerialized] internal Dictionary<string, int> mainHUDHideDictionary = new();
+    [NonSerialized] internal Dictionary<string, int> inputBlockTracker = new();
 
     /// <summary>Seconds of a whole screen switch: half to white, half back.</summary>
     public float screenTransitionTime = 0.6f;
 
-    [NonSerialized] public TaskHandle? handleScreenSwitchTransitionTask;
+    [NonSerialized] internal TaskHandle? handleScreenSwitchTransitionTask;
 
     protected override void Awake()
     {

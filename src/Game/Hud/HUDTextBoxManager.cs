@@ -3,7 +3,7 @@ using System.Collections;
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>Shows speech text in its text box, and an initial text one frame after the screen starts.</summary>
-public sealed class HUDTextBoxManager : Behaviour
+internal sealed class HUDTextBoxManager : Behaviour
 {
     public HUDTextBoxRoot? mTextBoxRoot;
     public string initialText = "";

@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Hud;
 /// A text box that grows with its text: one label sizes the box, an identical one is drawn. Empty text hides the
 /// box and keeps the last words in the labels, so the box can fade out with them.
 /// </summary>
-public sealed class HUDTextBoxRoot : Behaviour
+internal sealed class HUDTextBoxRoot : Behaviour
 {
     public const string AllowedParameter = "TextBoxAllowed";
 

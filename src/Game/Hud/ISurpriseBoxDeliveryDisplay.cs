@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>The main HUD's surprise-box button display, as the main HUD drives it (its delivery code implements it).</summary>
-public interface ISurpriseBoxDeliveryDisplay
+internal interface ISurpriseBoxDeliveryDisplay
 {
     void DisplaySurpriseBox(bool display, bool immediate);
 

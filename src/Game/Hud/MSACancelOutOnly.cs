@@ -1,12 +1,12 @@
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>The behaviour of a screen whose only action is "back": its button returns to a configured screen.</summary>
-public sealed class MSACancelOutOnly : MenuScreenActions
+internal sealed class MSACancelOutOnly : MenuScreenActions
 {
     public string targetScreenOnCancelAsString = "";
 
     /// <summary>The parsed target; an empty or unknown name goes back to no screen.</summary>
-    [NonSerialized] public eMenuScreen targetScreenOnCancel = eMenuScreen.eNONE;
+    [NonSerialized] internal eMenuScreen targetScreenOnCancel = eMenuScreen.eNONE;
 
     protected override void Awake() =>
         targetScreenOnCancel = MenuScreenNames.Parse(targetScreenOnCancelAsString, eMenuScreen.eNONE);

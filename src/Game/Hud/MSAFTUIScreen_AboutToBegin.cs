@@ -9,7 +9,7 @@ namespace Glimmerkins.Game.Hud;
 /// run, so the card also puts itself away behind the black; otherwise it would still stand over the world when the
 /// load sequence fades the first location in.
 /// </summary>
-public sealed class MSAFTUIScreen_AboutToBegin : MenuScreenActions
+internal sealed class MSAFTUIScreen_AboutToBegin : MenuScreenActions
 {
     /// <summary>Seconds the card is shown before the fade.</summary>
     public float timeToDelay = 3f;

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>A first-run card with its own analytics name and a configurable next card.</summary>
-public sealed class MSAFTUIScreen_Generic : MenuScreenActions
+internal sealed class MSAFTUIScreen_Generic : MenuScreenActions
 {
     /// <summary>Sent as "FTUI:LoadSequence:" plus this name when the card shows; empty sends nothing.</summary>
     public string analyticsLogName = "";
@@ -9,7 +9,7 @@ public sealed class MSAFTUIScreen_Generic : MenuScreenActions
     public string screenToAdvanceToAsString = "none";
 
     /// <summary>The parsed next card; <see cref="eMenuScreen.eINVALID"/> for a name that is not a screen.</summary>
-    [NonSerialized] public eMenuScreen screenToAdvanceTo = eMenuScreen.eINVALID;
+    [NonSerialized] internal eMenuScreen screenToAdvanceTo = eMenuScreen.eINVALID;
 
     protected override void Awake() => screenToAdvanceTo = MenuScreenNames.Parse(screenToAdvanceToAsString, eMenuScreen.eINVALID);
 

@@ -1,6 +1,6 @@
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>The card in front of the microphone permission prompt; it does nothing of its own.</summary>
-public sealed class MSAFTUIScreen_SpeechPermissionPrompt : MenuScreenActions
+internal sealed class MSAFTUIScreen_SpeechPermissionPrompt : MenuScreenActions
 {
 }

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>The first-run welcome card for the parent. Its button goes straight on to the last card.</summary>
-public sealed class MSAFTUIScreen_Welcome : MenuScreenActions
+internal sealed class MSAFTUIScreen_Welcome : MenuScreenActions
 {
     public override void ActivatingScreen() => World.Services.Analytics.DesignEvent("FTUI:LoadSequence:ParentCard-Welcome");
 

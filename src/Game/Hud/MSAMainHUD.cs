@@ -13,7 +13,7 @@ namespace Glimmerkins.Game.Hud;
 /// talk-time and video buttons, the microphone indicator, the speech text box and the hidden debug read-outs. It is
 /// never switched like other screens, only hidden and locked by the screen manager.
 /// </summary>
-public sealed class MSAMainHUD : MenuScreenActions
+internal sealed class MSAMainHUD : MenuScreenActions
 {
     public MicrophoneAssetHandler? speechMicrophoneObject;
 
@@ -56,9 +56,9 @@ public sealed class MSAMainHUD : MenuScreenActions
     public GameObject? surpriseBoxDeliveryDisplay;
 
     /// <summary>Which level each shown link button leads to.</summary>
-    [NonSerialized] public Dictionary<GameObject, string> sceneTransitionDestinations = new();
+    [NonSerialized] internal Dictionary<GameObject, string> sceneTransitionDestinations = new();
 
-    [NonSerialized] public bool mDebugDisplayEnabled;
+    [NonSerialized] internal bool mDebugDisplayEnabled;
 
     TaskHandle? _resetDebugText;
     bool _underConstructionSignRemoved;

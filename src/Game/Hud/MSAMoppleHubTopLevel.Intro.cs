@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Glimmerkins.Game.Hud;
 
-public sealed partial class MSAMoppleHubTopLevel
+internal sealed partial class MSAMoppleHubTopLevel
 {
     public const string IntroInputBlock = "MSAMoppleHubTopLevel-IntroAnim";
     public const string IntroTrigger = "StartIntro";

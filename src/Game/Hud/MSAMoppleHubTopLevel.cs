@@ -5,7 +5,6 @@ using Glimmerkins.Game.Characters;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Levels;
 using Glimmerkins.Game.Persistence;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 using Glimmerkins.Platform.UI;
 using static Glimmerkins.Game.Hud.HUDFullscreenFade;
@@ -18,7 +17,7 @@ namespace Glimmerkins.Game.Hud;
 /// characters rest in their hub idle. This file holds its life, the mode choices and the rating rule; the intro
 /// scroll has its own file.
 /// </summary>
-public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
+internal sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
 {
     public const string DefaultPlaylist = LevelRoot.FallbackPlaylist;
 
@@ -41,7 +40,7 @@ public sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
     /// <summary>During the intro its object's local z is the strip's horizontal normalized position.</summary>
     public Animator? mainScrollRectAnimatorTrackingObject;
 
-    [NonSerialized] public TaskHandle? introAnimMonitorTask;
+    [NonSerialized] internal TaskHandle? introAnimMonitorTask;
 
     /// <summary>Play the intro scroll at the next activation.</summary>
     public static bool mbPlayIntroAnimNextLoad;

@@ -7,12 +7,12 @@ namespace Glimmerkins.Game.Hud;
 /// screen's UI group and its one <see cref="MenuScreenActions"/> behaviour; the screen manager alone decides
 /// whether it is shown.
 /// </summary>
-public sealed class MenuScreen : Behaviour
+internal sealed class MenuScreen : Behaviour
 {
     public string myScreenNameAsString = "eINVALID";
 
     /// <summary>The parsed name, set at creation.</summary>
-    [NonSerialized] public eMenuScreen myScreenName = eMenuScreen.eINVALID;
+    [NonSerialized] internal eMenuScreen myScreenName = eMenuScreen.eINVALID;
 
     /// <summary>A sound group played while the screen is shown; empty for none.</summary>
     public string audioOnActivation = "";

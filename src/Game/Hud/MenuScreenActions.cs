@@ -4,7 +4,7 @@ namespace Glimmerkins.Game.Hud;
 /// What a screen does when it is shown, hidden or reset before the app returns to the world from the background.
 /// Every screen carries exactly one behaviour derived from this on its root object.
 /// </summary>
-public abstract class MenuScreenActions : Behaviour
+internal abstract class MenuScreenActions : Behaviour
 {
     public virtual void ActivatingScreen() { }
 

@@ -5,7 +5,7 @@ namespace Glimmerkins.Game.Hud;
 /// screens registers; with one, every screen and fade below it is switched on (inactive ones too) so each is
 /// created and registers.
 /// </summary>
-public sealed class MenuScreenManifest : Behaviour
+internal sealed class MenuScreenManifest : Behaviour
 {
     protected override void Awake()
     {

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>Screen names read from configured text: exact spelling and letter case, no numbers, no blanks.</summary>
-public static class MenuScreenNames
+internal static class MenuScreenNames
 {
     static readonly Dictionary<string, eMenuScreen> ByName =
         Enum.GetValues<eMenuScreen>().ToDictionary(v => v.ToString(), StringComparer.Ordinal);

@@ -3,7 +3,7 @@ using Glimmerkins.Platform.Animation;
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>The main HUD's microphone picture: shown while the recognizer listens, through its animator.</summary>
-public sealed class MicrophoneAssetHandler : Behaviour
+internal sealed class MicrophoneAssetHandler : Behaviour
 {
     public const string DisplayedParameter = "isDisplayed";
 

@@ -4,7 +4,7 @@ using Glimmerkins.Platform.UI;
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>A cloud of the hub's sky: drifts at its own rate and is gone once it has left its band.</summary>
-public sealed class MoppleHubCloud : Behaviour
+internal sealed class MoppleHubCloud : Behaviour
 {
     public float driftRateX;
     public float driftRateY;

@@ -5,7 +5,7 @@ using Glimmerkins.Platform.UI;
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>Fills the hub's sky with clouds at the start and sends a new one in from the right now and then.</summary>
-public sealed class MoppleHubCloudGenerator : Behaviour
+internal sealed class MoppleHubCloudGenerator : Behaviour
 {
     public int initialCloudDensity = 10;
     public float bottomCloudLimit = 300;
@@ -21,7 +21,7 @@ public sealed class MoppleHubCloudGenerator : Behaviour
 
     public List<Sprite> cloudSourceImages = new();
 
-    [NonSerialized] public int generatedCloudIdx;
+    [NonSerialized] internal int generatedCloudIdx;
 
     TaskHandle? _slowGenerator, _fastGenerator;
 

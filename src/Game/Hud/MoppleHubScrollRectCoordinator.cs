@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Hud;
 /// Lays out the hub's strip so its buttons sit 0.4 screen widths apart whatever the screen's shape, and moves the
 /// parallax layers with the strip.
 /// </summary>
-public sealed class MoppleHubScrollRectCoordinator : Behaviour
+internal sealed class MoppleHubScrollRectCoordinator : Behaviour
 {
     /// <summary>Reference units of the layout: the height every screen is laid out to, and the width of the reference screen.</summary>
     public const float ReferenceHeight = 1080f;

@@ -7,13 +7,13 @@ namespace Glimmerkins.Game.Hud;
 /// The way into the parent menu: a button a grown-up holds for three seconds (a child's tap does nothing). Each full
 /// hold opens the parental gate, again every further three seconds while still held.
 /// </summary>
-public sealed class ParentButtonDisplay : Selectable
+internal sealed class ParentButtonDisplay : Selectable
 {
     public const float HoldSeconds = 3f;
     public const string PressedParameter = "baseButtonPressed";
 
-    [NonSerialized] public bool bWasPressed;
-    [NonSerialized] public float timeSincePress;
+    [NonSerialized] internal bool bWasPressed;
+    [NonSerialized] internal float timeSincePress;
 
     protected override void Update()
     {

@@ -8,7 +8,7 @@ namespace Glimmerkins.Game.Hud;
 /// The "UI Test" screen: one of every kind of control, each telling on the status line what it did, with the
 /// HUD utilities (fades, touch blockers) loaded beside it. It shows the screen system working on its own.
 /// </summary>
-public sealed class UITestScreen : Behaviour
+internal sealed class UITestScreen : Behaviour
 {
     public const string SceneName = "UI Test";
     public const string HudUtilsScene = FTUIRTUIManager.UtilsScene;
@@ -17,7 +17,7 @@ public sealed class UITestScreen : Behaviour
     public TextLabel? volumeLabel;
     public TextLabel? soundLabel;
 
-    [NonSerialized] public int taps;
+    [NonSerialized] internal int taps;
 
     protected override void Start()
     {

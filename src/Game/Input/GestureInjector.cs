@@ -9,7 +9,7 @@ namespace Glimmerkins.Game.Input;
 /// (the UI's pointer layer first, then the ray cast into the world): one sample per frame, the frames run by the
 /// caller (each step of the routine is followed by one frame).
 /// </summary>
-public static class GestureInjector
+internal static class GestureInjector
 {
     /// <summary>The finger scripted gestures use; the desktop mouse is finger 0, so a script never fights it.</summary>
     public const int ScriptPointerId = 9;

@@ -4,7 +4,7 @@ namespace Glimmerkins.Game.Input;
 /// Where the recognizers write the name of every pointer event: the main HUD's debug line. The main HUD sets
 /// <see cref="Sink"/> when it is created and clears it when it goes; until then the texts go nowhere.
 /// </summary>
-public static class HudDebugText
+internal static class HudDebugText
 {
     public static Action<string>? Sink;
 

@@ -4,7 +4,7 @@ namespace Glimmerkins.Game.Input;
 /// The bubble of the bubble-pop game as the recognizers see it: the last receiver they call on their object, after
 /// the object behaviour and the character body.
 /// </summary>
-public interface IBubbleTapReceiver
+internal interface IBubbleTapReceiver
 {
     void ObjectTapped(eUserInteractType interactType);
 }

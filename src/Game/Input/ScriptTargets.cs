@@ -12,7 +12,7 @@ namespace Glimmerkins.Game.Input;
 /// Turns a script's target name into the screen point a finger would touch to reach it, and tells whether a finger
 /// going down there would reach it: the UI takes a touch first, then the nearest collider of the world.
 /// </summary>
-public static class ScriptTargets
+internal static class ScriptTargets
 {
     /// <summary>
     /// The screen point (pixels, origin top left) of a character's name ("bix"), an object's

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Input;
 
 namespace Glimmerkins.Game.Input;
@@ -10,7 +9,7 @@ namespace Glimmerkins.Game.Input;
 /// recognizer of this kind owns a gesture at a time: from the finger's first enter or down until its exit or up, which
 /// ends the gesture. A finger sliding off the object therefore ends it at the object's edge.
 /// </summary>
-public class TapAndSwipeRecognizer : Behaviour, IPointerEnterHandler, IPointerDownHandler, IPointerUpHandler,
+internal class TapAndSwipeRecognizer : Behaviour, IPointerEnterHandler, IPointerDownHandler, IPointerUpHandler,
     IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
     public const float dragThreshold = 0.075f;

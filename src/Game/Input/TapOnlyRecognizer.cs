@@ -1,4 +1,3 @@
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Input;
 
 namespace Glimmerkins.Game.Input;
@@ -7,7 +6,7 @@ namespace Glimmerkins.Game.Input;
 /// Reports only taps on its object: at touch-down when <see cref="reportTapOnFirstTouch"/> is set, else when the finger
 /// lifts or leaves the object. Repeats within 2.1 seconds of wall-clock time are dropped.
 /// </summary>
-public class TapOnlyRecognizer : Behaviour, IPointerEnterHandler, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
+internal class TapOnlyRecognizer : Behaviour, IPointerEnterHandler, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
     public const float dragThreshold = 0.075f;
     public static bool DEBUG_TAPONLYRECOGNIZER = false;

@@ -4,7 +4,7 @@ namespace Glimmerkins.Game.Interaction;
 /// The animation waits still running, by index. A step registers a wait under a fresh index and the wait removes it
 /// when its target rests again; a list's end waits until none of the indices it registered is left.
 /// </summary>
-public sealed class AnimationWaits
+internal sealed class AnimationWaits
 {
     readonly Dictionary<int, bool> mProcessingInteractionsSubTaskDict = new();
     int _lastIndex;

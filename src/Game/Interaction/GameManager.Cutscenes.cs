@@ -5,9 +5,9 @@ using Glimmerkins.Game.Hud;
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>Cutscenes: lists the child only watches, with taps refused and the main HUD hidden under the cutscene's name.</summary>
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
-    [NonSerialized] public CutsceneConfig? mCutsceneSource;
+    [NonSerialized] internal CutsceneConfig? mCutsceneSource;
     TaskHandle? waitingForCutsceneFinishedTask;
 
     /// <summary>Starts a cutscene; false, changing nothing, when there is nothing to play.</summary>

@@ -4,7 +4,7 @@ using Glimmerkins.Game.Input;
 
 namespace Glimmerkins.Game.Interaction;
 
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
     public const string TapAcceptedSound = "sfx_glimmerkins_tap_01";
     public const string TapForbiddenSound = "sfx_glimmerkins_tap_forbid";
@@ -19,10 +19,10 @@ public sealed partial class GameManager
     public static readonly bool ALLOW_GROUP_INTERRUPTIONS = true;
 
     /// <summary>The character records consulted for character gestures.</summary>
-    [NonSerialized] public List<InteractionRecord>? mInteractionSource;
+    [NonSerialized] internal List<InteractionRecord>? mInteractionSource;
 
-    [NonSerialized] public bool mInteractionsInSurpriseBoxScene;
-    [NonSerialized] public bool mSurpriseBoxTapped;
+    [NonSerialized] internal bool mInteractionsInSurpriseBoxScene;
+    [NonSerialized] internal bool mSurpriseBoxTapped;
 
     // Outcomes of the "MoppleInteraction:" and "ObjectInteraction:" events.
     const int OutcomeBlocked = 0;

@@ -2,7 +2,7 @@ using Glimmerkins.Game.Hud;
 
 namespace Glimmerkins.Game.Interaction;
 
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
     /// <summary>Tells the HUD manager, when a value changes, which parts of the main HUD the current mode allows.</summary>
     void UpdateHudAllowStates()

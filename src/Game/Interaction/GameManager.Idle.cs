@@ -1,8 +1,7 @@
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Interaction;
 
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
     /// <summary>The threshold when a level has no idle record: in effect never.</summary>
     public const float NoIdleThreshold = 100_000_000f;

@@ -3,10 +3,10 @@ using Glimmerkins.Game.Characters;
 
 namespace Glimmerkins.Game.Interaction;
 
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
     /// <summary>A running list contains a speech step (the talk-time HUD follows it).</summary>
-    [NonSerialized] public bool inSpeechInteraction;
+    [NonSerialized] internal bool inSpeechInteraction;
 
     /// <summary>Runs a list's steps in order, at least one frame apart, then waits for its animations and ends it.</summary>
     IEnumerator ProcessInteractionsTask(MoppleIndividual? mopple, InteractableObject? tappedObject, List<OneInteraction> list)

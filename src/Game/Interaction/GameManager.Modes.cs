@@ -2,11 +2,10 @@ using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Characters;
 using Glimmerkins.Game.Hud;
 using Glimmerkins.Game.Levels;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Interaction;
 
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
     /// <summary>Build switch: treat every intro flow as skipped.</summary>
     public static readonly bool SKIP_INTRO_CUTSCENE = false;
@@ -14,10 +13,10 @@ public sealed partial class GameManager
     eGameMode _mGameManager_GameModeAtOnLevelChangeRequested = eGameMode.eNormal;
 
     /// <summary>The mode to return to when the running interaction lists end.</summary>
-    [NonSerialized] public eGameMode mGameManager_InteractionManager_GameModeAtEntry = eGameMode.eNormal;
+    [NonSerialized] internal eGameMode mGameManager_InteractionManager_GameModeAtEntry = eGameMode.eNormal;
 
-    [NonSerialized] public DateTime timeLastEnteredNormal = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
-    [NonSerialized] public DateTime timeLastEnteredSurpriseBoxInteraction = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
+    [NonSerialized] internal DateTime timeLastEnteredNormal = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
+    [NonSerialized] internal DateTime timeLastEnteredSurpriseBoxInteraction = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
 
     /// <summary>The mode to restore when the requested level is ready.</summary>
     public eGameMode mGameManager_GameModeAtOnLevelChangeRequested => _mGameManager_GameModeAtOnLevelChangeRequested;

@@ -1,9 +1,8 @@
 using System.Collections;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Interaction;
 
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
     /// <summary>Plays a sound step's sound and then its mix; it runs on after the list has moved on or ended.</summary>
     public IEnumerator PerformPlaySoundInteraction(PlaySoundConfig psc)

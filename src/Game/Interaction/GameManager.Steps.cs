@@ -8,7 +8,7 @@ namespace Glimmerkins.Game.Interaction;
 /// What the steps of an interaction list share (each step type itself is one <see cref="InteractionStep"/>): the
 /// sound task they start and the animation waits they register, which the list's end waits for.
 /// </summary>
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
     public const string RestingIdleTag = "RestingIdle";
     public const string PlayVideoRTUIKey = "PlayVideoInteraction";

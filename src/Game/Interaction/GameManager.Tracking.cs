@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Interaction;
 /// <see cref="RunningInteractionLists"/>): a new list stops the older lists that animate what it animates, and the
 /// blocks it takes guard new taps until it ends.
 /// </summary>
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
     public const string CUTSCENE_INTERACTION_KEY = "cutscene_interaction_key";
 

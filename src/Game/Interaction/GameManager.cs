@@ -1,6 +1,6 @@
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Levels;
-using Glimmerkins.Game.Runtime;
+using Glimmerkins.Game.Quality;
 
 namespace Glimmerkins.Game.Interaction;
 
@@ -10,7 +10,7 @@ namespace Glimmerkins.Game.Interaction;
 /// the class are split by what they hold (modes, idle, HUD states, tap dispatch, tracking, lists, steps, cutscenes),
 /// and the speech, video, surprise-box and minigame parts live in those subsystems' folders.
 /// </summary>
-public sealed partial class GameManager : Behaviour
+internal sealed partial class GameManager : Behaviour
 {
     public static bool DEBUG_GAME_MODE = false;
 

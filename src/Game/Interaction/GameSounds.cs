@@ -3,7 +3,7 @@ using Glimmerkins.Platform.Audio;
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>Sound effects of the interaction engine, played once by sound-group name at full volume.</summary>
-public static class GameSounds
+internal static class GameSounds
 {
     /// <summary>Told of every sound the engine asks for, for traces and tests.</summary>
     public static event Action<string>? Played;

@@ -4,7 +4,7 @@ namespace Glimmerkins.Game.Interaction;
 /// The records the interaction engine reads from a level configuration or from a surprise box's contents: what taps
 /// on characters and objects do there, and what runs when the child is idle.
 /// </summary>
-public interface IInteractionSource
+internal interface IInteractionSource
 {
     List<InteractionRecord>? MoppleInteractions { get; }
 

@@ -1,4 +1,4 @@
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>A prop of a level configuration.</summary>
-public class IO_Generic : InteractableObject { }
+internal class IO_Generic : InteractableObject { }

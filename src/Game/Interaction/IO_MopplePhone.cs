@@ -1,4 +1,4 @@
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>The characters' phone.</summary>
-public class IO_MopplePhone : InteractableObject { }
+internal class IO_MopplePhone : InteractableObject { }

@@ -1,4 +1,4 @@
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>The delivered surprise box itself: a tap on it is what the delivery waits for.</summary>
-public class IO_SurpriseBox : InteractableObject { }
+internal class IO_SurpriseBox : InteractableObject { }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>The windmill; its rotor turns by code every frame unless the scene animates it.</summary>
-public class IO_Windmill : InteractableObject
+internal class IO_Windmill : InteractableObject
 {
     public GameObject? windmillBase;
     public GameObject? windmillBlade;

@@ -6,12 +6,12 @@ namespace Glimmerkins.Game.Interaction;
 /// Gives an animated object without an <see cref="InteractableObject"/> an identity of the same kind, so the interaction
 /// bookkeeping can track lists that animate it. Added on first use.
 /// </summary>
-public sealed class InteractableGenericAnimatorTag : Behaviour
+internal sealed class InteractableGenericAnimatorTag : Behaviour
 {
     static int nextTagIdx;
 
     // Drawn when the tag is made, not at its first activation: a tag added to an inactive object already names it.
-    [NonSerialized] public int myTagIdx = nextTagIdx++;
+    [NonSerialized] internal int myTagIdx = nextTagIdx++;
 
     public string combinedName => Name + "--Interactable--GenericAnimator--" + myTagIdx;
 

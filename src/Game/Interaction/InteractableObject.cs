@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Interaction;
 /// hands the gesture to the game manager and tells its listeners. <see cref="combinedName"/> is its identity in all
 /// interaction bookkeeping, unique for the life of the process.
 /// </summary>
-public class InteractableObject : ObjectBehaviour
+internal class InteractableObject : ObjectBehaviour
 {
     static int unnamedObjectCtr;
     static int overallObjectCtr;
@@ -16,7 +16,7 @@ public class InteractableObject : ObjectBehaviour
     public string tapAmbientSoundGroup = "";
     public string objectName = "";
     public ListenerList? mObjectInteractedEvent;
-    [NonSerialized] public int myObjectCtrVal;
+    [NonSerialized] internal int myObjectCtrVal;
 
     public string combinedNameLessId => Name + "--" + objectName;
 

@@ -8,7 +8,7 @@ namespace Glimmerkins.Game.Interaction;
 /// this says what the load sequence would: the boot is finished (the intro skipped) and this configuration is the
 /// one requested, so the level root applies it and reports the level ready two frames after its first frame.
 /// </summary>
-public sealed class InteractionPlayground : Behaviour
+internal sealed class InteractionPlayground : Behaviour
 {
     public const string ConfigurationName = "Interaction Playground";
 

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>Listeners called without arguments, in the order they were added.</summary>
-public sealed class ListenerList
+internal sealed class ListenerList
 {
     readonly List<Action> _listeners = new();
 

@@ -6,7 +6,7 @@ namespace Glimmerkins.Game.Interaction;
 /// count how many running lists hold each key or target, others-blocks name the lists that forbid any new list, and
 /// involvement names, per target, the keys of the running lists that animate it.
 /// </summary>
-public sealed class RunningInteractionLists
+internal sealed class RunningInteractionLists
 {
     readonly Dictionary<string, ProcessingInteractionsRecord> mProcessingInteractionsRecordDict = new();
     readonly Dictionary<string, int> mProcessingInteractionsBlocksTriggerDict = new();

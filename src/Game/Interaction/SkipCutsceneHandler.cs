@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Interaction;
 /// The main HUD's skip button for the intro cutscene. It is offered from the intro's level ready until the intro ends
 /// or is skipped; the first lockout after it was offered shuts it down for the rest of the process.
 /// </summary>
-public sealed class SkipCutsceneHandler : Behaviour
+internal sealed class SkipCutsceneHandler : Behaviour
 {
     public const string AllowParameter = "AllowSkipIntroCutsceneMainHUD";
 

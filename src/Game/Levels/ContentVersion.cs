@@ -6,7 +6,7 @@ namespace Glimmerkins.Game.Levels;
 /// Dotted version numbers of two to four numeric parts ("1.2", "1.2.0", "1.2.0.7"), compared part by part from the
 /// left; a missing part ranks below any present one, so 1.0 is lower than 1.0.0.
 /// </summary>
-public static class ContentVersion
+internal static class ContentVersion
 {
     public static bool TryParse(string? text, out int[] parts)
     {

@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Levels;
 /// The contents of one surprise box placed in a location, as the level root collects, finds and applies them. The
 /// surprise-box contents configuration implements it.
 /// </summary>
-public interface ISurpriseBoxContents : IInteractionSource
+internal interface ISurpriseBoxContents : IInteractionSource
 {
     GameObject GameObject { get; }
 

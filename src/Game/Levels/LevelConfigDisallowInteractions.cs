@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Levels;
 
 /// <summary>Beside a level configuration: with the flag set, its characters' lists with a speech step are refused.</summary>
-public sealed class LevelConfigDisallowInteractions : Behaviour
+internal sealed class LevelConfigDisallowInteractions : Behaviour
 {
     public bool disallowSpeechInteractions;
 }

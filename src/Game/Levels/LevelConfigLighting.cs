@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Levels;
 /// same object): applies them once the level root has made the configuration the active one. Every configuration
 /// is switched on once when its location wakes, so without this the lighting of whichever came last would stay.
 /// </summary>
-public sealed class LevelConfigLighting : Behaviour
+internal sealed class LevelConfigLighting : Behaviour
 {
     bool _applied;
 

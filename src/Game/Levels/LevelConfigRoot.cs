@@ -1,6 +1,5 @@
 using Glimmerkins.Game.Characters;
 using Glimmerkins.Game.Interaction;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 
 namespace Glimmerkins.Game.Levels;
@@ -9,7 +8,7 @@ namespace Glimmerkins.Game.Levels;
 /// One arrangement of a location: its name in the manifest, its music, the characters' idle clips, its interactable
 /// objects and what taps, idleness and the level's arrival run. Its object holds the props that belong to it.
 /// </summary>
-public sealed class LevelConfigRoot : Behaviour, IInteractionSource
+internal sealed class LevelConfigRoot : Behaviour, IInteractionSource
 {
     public const string UnknownConfiguration = "unknownConfiguration";
     public const string DefaultPlaylist = "default";

@@ -3,7 +3,7 @@ using Glimmerkins.Game.Interaction;
 namespace Glimmerkins.Game.Levels;
 
 /// <summary>Beside a level configuration: the first-run intro plays this cutscene instead of the configuration's load cutscene.</summary>
-public sealed class LevelIntroCutsceneConfig : Behaviour
+internal sealed class LevelIntroCutsceneConfig : Behaviour
 {
     public CutsceneConfig introCutsceneInteractions = new();
 

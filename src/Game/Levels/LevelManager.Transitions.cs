@@ -3,11 +3,11 @@ using Glimmerkins.Game.Audio;
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Persistence;
-using Glimmerkins.Game.Runtime;
+using Glimmerkins.Game.Quality;
 
 namespace Glimmerkins.Game.Levels;
 
-public sealed partial class LevelManager
+internal sealed partial class LevelManager
 {
     public const string TransitionSound = "stg_glimmerkins_transition_Horn_01";
 

@@ -1,6 +1,5 @@
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Persistence;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.UI;
 
 namespace Glimmerkins.Game.Levels;
@@ -11,7 +10,7 @@ namespace Glimmerkins.Game.Levels;
 /// tells the rest of the game when the new level is ready, and answers the main HUD's questions about the links a
 /// level shows. This file holds the manager's life, its state and the link answers; the level change has its own.
 /// </summary>
-public sealed partial class LevelManager : Behaviour
+internal sealed partial class LevelManager : Behaviour
 {
     public static bool DEBUG_LEVEL_MANAGER = false;
     public static string DEBUG_LEVEL_MANAGER_SYSTEM = "LevelManager";
@@ -23,7 +22,7 @@ public sealed partial class LevelManager : Behaviour
     /// <summary>Every level configuration; authored in the framework scene.</summary>
     public LevelManifest? levelManifest;
 
-    [NonSerialized] public LevelRoot? activeLevelRoot;
+    [NonSerialized] internal LevelRoot? activeLevelRoot;
 
     UserSelectedLevelMode _userSelectedLevelMode = UserSelectedLevelMode.eLaunch;
     string _latestLevelLocationRequested = "";

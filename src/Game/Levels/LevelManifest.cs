@@ -4,7 +4,7 @@ namespace Glimmerkins.Game.Levels;
 
 /// <summary>Every level configuration of the game (content/levels/NAME.yaml).</summary>
 [AssetFolder("levels")]
-public sealed class LevelManifest : Asset
+internal sealed class LevelManifest : Asset
 {
     public List<LevelManifestEntry> manifestEntries = new();
 

@@ -1,10 +1,9 @@
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.UI;
 
 namespace Glimmerkins.Game.Levels;
 
 /// <summary>One level configuration of the manifest: where it is, what the loading screen says, when it is offered and where it links to.</summary>
-public sealed class LevelManifestEntry
+internal sealed class LevelManifestEntry
 {
     /// <summary>The configuration's unique name; the key of every lookup.</summary>
     public string configName = "";

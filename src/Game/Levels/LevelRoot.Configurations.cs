@@ -1,13 +1,12 @@
 using Glimmerkins.Game.Audio;
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Hud;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 using Glimmerkins.Platform.Audio;
 
 namespace Glimmerkins.Game.Levels;
 
-public sealed partial class LevelRoot
+internal sealed partial class LevelRoot
 {
     /// <summary>Played when a configuration asks for no playlist, "default", or one the audio layer does not have.</summary>
     public const string FallbackPlaylist = "ExteriorAmbientPlaylist";

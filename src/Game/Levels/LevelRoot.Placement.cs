@@ -1,10 +1,9 @@
 using System.Numerics;
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Levels;
 
-public sealed partial class LevelRoot
+internal sealed partial class LevelRoot
 {
     /// <summary>Where a character goes when no locator of the configuration takes it.</summary>
     public static readonly Vector3 OffscreenPosition = new(1000, 1000, 1000);

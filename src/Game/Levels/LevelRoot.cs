@@ -1,6 +1,5 @@
 using System.Collections;
 using Glimmerkins.Game.Characters;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Rendering;
 
 namespace Glimmerkins.Game.Levels;
@@ -11,7 +10,7 @@ namespace Glimmerkins.Game.Levels;
 /// active camera and finds characters and box contents by name. This file holds its life and its lookups; applying
 /// configurations and placing characters have their own files.
 /// </summary>
-public sealed partial class LevelRoot : Behaviour
+internal sealed partial class LevelRoot : Behaviour
 {
     public const string UnknownLocation = "unknownLocation";
 
@@ -24,12 +23,12 @@ public sealed partial class LevelRoot : Behaviour
     public string analyticsLocationName = "";
 
     /// <summary>Every level configuration below the root, inactive ones included, in hierarchy order.</summary>
-    [NonSerialized] public LevelConfigRoot[] levelConfigsInScene = Array.Empty<LevelConfigRoot>();
+    [NonSerialized] internal LevelConfigRoot[] levelConfigsInScene = Array.Empty<LevelConfigRoot>();
 
-    [NonSerialized] public ISurpriseBoxContents[] boxContentsConfigsInScene = Array.Empty<ISurpriseBoxContents>();
+    [NonSerialized] internal ISurpriseBoxContents[] boxContentsConfigsInScene = Array.Empty<ISurpriseBoxContents>();
 
     /// <summary>The characters in the group's order; empty until just before the root's first frame.</summary>
-    [NonSerialized] public MoppleIndividual[] mopplesInScene = Array.Empty<MoppleIndividual>();
+    [NonSerialized] internal MoppleIndividual[] mopplesInScene = Array.Empty<MoppleIndividual>();
 
     GameObject? _activeLevelConfigOrBoxRoot_internal;
 
@@ -41,7 +40,7 @@ public sealed partial class LevelRoot : Behaviour
     public ISurpriseBoxContents? ActiveLevelConfigOrBoxRoot_asBox => _activeLevelConfigOrBoxRoot_internal?.GetComponent<ISurpriseBoxContents>();
 
     /// <summary>True once the configuration asked for by the level manager has been applied and reported ready.</summary>
-    [NonSerialized] public bool levelReadyReported;
+    [NonSerialized] internal bool levelReadyReported;
 
     protected override void Awake()
     {

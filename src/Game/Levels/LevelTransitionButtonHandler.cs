@@ -4,7 +4,7 @@ using Glimmerkins.Platform.UI;
 namespace Glimmerkins.Game.Levels;
 
 /// <summary>One level-link button of the main HUD: its picture, its talk level and whether it shows.</summary>
-public sealed class LevelTransitionButtonHandler : Behaviour
+internal sealed class LevelTransitionButtonHandler : Behaviour
 {
     /// <summary>The button, with the image that shows the destination's picture.</summary>
     public Button? theButton;

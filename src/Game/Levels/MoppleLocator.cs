@@ -1,10 +1,9 @@
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Levels;
 
 /// <summary>A place for a character: its object's world position and rotation, for one named character or for "any".</summary>
-public sealed class MoppleLocator : SceneLocator
+internal sealed class MoppleLocator : SceneLocator
 {
     public const string AnyMopple = "any";
 

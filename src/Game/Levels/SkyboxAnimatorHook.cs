@@ -6,13 +6,13 @@ namespace Glimmerkins.Game.Levels;
 /// The sky's exposure and tint as fields a clip can drive; every frame a change is handed to the sky and the
 /// environment lighting is refreshed.
 /// </summary>
-public sealed class SkyboxAnimatorHook : Behaviour
+internal sealed class SkyboxAnimatorHook : Behaviour
 {
     public float desiredExposure = 1f;
     public Color desiredTint = Color.White;
 
     /// <summary>How many times the environment lighting was refreshed (a change of sky costs one).</summary>
-    [NonSerialized] public int environmentRefreshes;
+    [NonSerialized] internal int environmentRefreshes;
 
     protected override void Update()
     {

@@ -4,12 +4,12 @@ using Glimmerkins.Game.Minigames;
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>A minigame's way in and out: begun by a ready level whose configuration carries its controller.</summary>
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
     /// <summary>Lockout key held while a minigame runs.</summary>
     public static readonly string BUBBLEPOP_RTUI_GATE = "BubblePop";
 
-    [NonSerialized] public bool isInMiniGame;
+    [NonSerialized] internal bool isInMiniGame;
 
     /// <summary>Begins the minigame of the active level configuration; false when it has none, or none began.</summary>
     bool BeginLevelMinigame() => ActiveLevelConfig?.GetComponent<MinigameController>()?.BeginMinigame() ?? false;

@@ -4,7 +4,7 @@ namespace Glimmerkins.Game.Minigames;
 /// The base of the minigame controllers, a component on the level configuration a minigame is played in. When that
 /// level is ready the game manager begins the minigame instead of the level's own opening.
 /// </summary>
-public class MinigameController : Behaviour
+internal class MinigameController : Behaviour
 {
     /// <summary>Begins the game; false when nothing began, and the level then opens as any other.</summary>
     public virtual bool BeginMinigame() => false; // A plain controller carries no game of its own.

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Persistence;
 
 /// <summary>The save-file key: the setting "Persistence:SaveKey", 32 bytes written as 44 Base64 characters.</summary>
-public static class SaveKeySetting
+internal static class SaveKeySetting
 {
     public const string Name = "Persistence:SaveKey";
     public const int KeyBytes = 32;

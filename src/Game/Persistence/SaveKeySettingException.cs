@@ -1,4 +1,4 @@
 namespace Glimmerkins.Game.Persistence;
 
 /// <summary>The save-file key setting cannot be used; the message names the setting and what is wrong with it.</summary>
-public sealed class SaveKeySettingException(string message) : Exception(message);
+internal sealed class SaveKeySettingException(string message) : Exception(message);

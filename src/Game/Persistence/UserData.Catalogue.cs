@@ -1,11 +1,10 @@
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Persistence;
 
 // Every key the app keeps, with its kind, default and accessor. The key texts are part of the save format. Writes
 // track changes, so a changed value is saved at the next save trigger.
-public sealed partial class UserData
+internal sealed partial class UserData
 {
     public const string KEY_SAVE_FORMAT_VERSION = "saveFormatVersion";
     public const string KEY_LOCAL_DEBUG_ALLOW_ALL_CONTENT = "localDebug_AllowAllContent";

@@ -4,7 +4,7 @@ namespace Glimmerkins.Game.Persistence;
 
 // The save text: entries "key : value : type tag" joined by " ; ", with ";", ":" and backslashes escaped inside keys
 // and values. Older saves and the support tools read this exact form.
-public sealed partial class UserData
+internal sealed partial class UserData
 {
     public const string PARAMETERS_SEPERATOR = ";";
     public const string KEY_VALUE_SEPERATOR = ":";

@@ -2,7 +2,7 @@ namespace Glimmerkins.Game.Persistence;
 
 // Remote configuration copied into the store. A key missing from an answer leaves the stored value as it was, so the
 // last value received survives restarts and offline starts. Nothing here saves at once.
-public sealed partial class UserData
+internal sealed partial class UserData
 {
     public void UpdateDataForPlayFabTitleDataResult(IReadOnlyDictionary<string, string>? titleData)
     {

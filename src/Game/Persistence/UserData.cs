@@ -1,4 +1,3 @@
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Persistence;
 
@@ -7,7 +6,7 @@ namespace Glimmerkins.Game.Persistence;
 /// integer, boolean, float, 64-bit integer, UTC date-time, time span); a change marks the store dirty until it is
 /// written. Main thread only.
 /// </summary>
-public sealed partial class UserData
+internal sealed partial class UserData
 {
     /// <summary>The highest save format this build reads and writes.</summary>
     public const int SAVE_FORMAT_VERSION = 1;

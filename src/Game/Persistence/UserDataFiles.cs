@@ -8,7 +8,7 @@ namespace Glimmerkins.Game.Persistence;
 /// A save never truncates a file in place. The new text goes to a temporary file that is flushed to disk and then
 /// renamed over the target in one step, so a crash at any moment leaves either the previous save or the new one.
 /// </summary>
-public sealed class UserDataFiles
+internal sealed class UserDataFiles
 {
     public const string PlainFileName = "PlayerPrefs.txt";
     public const string SecureFileName = "AdvancedPlayerPrefs.txt";

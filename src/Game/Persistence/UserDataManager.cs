@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Persistence;
 
@@ -9,7 +8,7 @@ namespace Glimmerkins.Game.Persistence;
 /// pause, on quit, after a level change request, and from the few setters that save at once. A save asked for
 /// before the load, or while another is being written, is retried every frame until it can run.
 /// </summary>
-public sealed class UserDataManager : Behaviour
+internal sealed class UserDataManager : Behaviour
 {
     public const string ENCRYPT_DECRYPT_CORRUPTION_EVENT = "Encrypt-Decrypt corruption - fallback";
     public const string UNREADABLE_SAVE_EVENT = "Unreadable save file - moved aside, starting from defaults";

@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Persistence;
 /// invariant numbers) so a save made under one desktop locale reads back under any other; reading also accepts the
 /// current culture's form, which older saves were written in.
 /// </summary>
-public static class UserDataTextForms
+internal static class UserDataTextForms
 {
     /// <summary>US-English "general date, long time", spelled out so it does not depend on the ICU data of the machine.</summary>
     public const string DateTimeFormat = "M/d/yyyy h:mm:ss tt";

@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Persistence;
 /// AES-256-CBC with PKCS#7 padding. The text form is the Base64 of a fresh 16-byte IV followed by the cipher bytes
 /// of the UTF-8 text.
 /// </summary>
-public sealed class Utility_Crypto_Encryptor : IDisposable
+internal sealed class Utility_Crypto_Encryptor : IDisposable
 {
     const int IvBytes = 16;
 

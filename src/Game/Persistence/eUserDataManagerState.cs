@@ -1,6 +1,6 @@
 namespace Glimmerkins.Game.Persistence;
 
-public enum eUserDataManagerState
+internal enum eUserDataManagerState
 {
     /// <summary>Store created, nothing loaded.</summary>
     eInitial = 0,

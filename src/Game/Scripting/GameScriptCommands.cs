@@ -3,7 +3,7 @@ using Glimmerkins.Platform.Scripting;
 namespace Glimmerkins.Game.Scripting;
 
 /// <summary>The script commands that speak the game's language (gestures, controls, waits, levels), beside the basic ones.</summary>
-public static class GameScriptCommands
+internal static class GameScriptCommands
 {
     public static IEnumerable<IScriptCommand> All => [.. GestureScriptCommands.All, .. HudScriptCommands.All, .. WaitScriptCommands.All, .. LevelScriptCommands.All];
 }

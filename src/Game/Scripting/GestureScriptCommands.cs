@@ -11,7 +11,7 @@ namespace Glimmerkins.Game.Scripting;
 /// starts so ("Prop_Flower*"). Each waits a few game seconds for its target to be reachable
 /// (<see cref="ScriptFinger"/>) and returns after the release.
 /// </summary>
-public static class GestureScriptCommands
+internal static class GestureScriptCommands
 {
     static readonly Dictionary<string, eUserInteractType> Directions = new(StringComparer.Ordinal)
     {

@@ -21,7 +21,7 @@ namespace Glimmerkins.Game.Scripting;
 /// </code>
 /// A finger line waits a few game seconds for its control to be reachable (<see cref="ScriptFinger"/>).
 /// </summary>
-public static class HudScriptCommands
+internal static class HudScriptCommands
 {
     /// <summary>Frames over which a slide moves the finger from the handle to the value.</summary>
     public const int SlideFrames = 8;

@@ -7,7 +7,7 @@ namespace Glimmerkins.Game.Scripting;
 /// <c>level NAME</c>: a level change through the level manager to the manifest's configuration NAME (quoted when it
 /// has spaces), as the hub or a level link asks for one; it returns once the new level has reported itself ready.
 /// </summary>
-public static class LevelScriptCommands
+internal static class LevelScriptCommands
 {
     /// <summary>Game seconds a level change may take before the script gives up (fades and loading screens included).</summary>
     public const double ReadyLimitSeconds = 60;

@@ -19,7 +19,7 @@ namespace Glimmerkins.Game.Scripting;
 /// first). A sound counts when it started after the latest line that does not wait began (so the sound of a
 /// <c>tap</c> two lines up counts, the same sound before that tap does not), and each start counts once.
 /// </summary>
-public static class WaitScriptCommands
+internal static class WaitScriptCommands
 {
     /// <summary>Game seconds an <c>until</c> waits when no limit is given.</summary>
     public const double DefaultUntilLimit = 60;

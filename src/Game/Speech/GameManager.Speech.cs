@@ -2,7 +2,6 @@ using System.Collections;
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Characters;
 using Glimmerkins.Game.Hud;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Game.Speech;
 
 namespace Glimmerkins.Game.Interaction;
@@ -12,7 +11,7 @@ namespace Glimmerkins.Game.Interaction;
 /// recognizer listens once, and the characters react to whether it heard the word. Every way out ends in
 /// <see cref="ExitSpeechInteraction"/>, which restores the mode found at entry; the step waits for exactly that.
 /// </summary>
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
     /// <summary>Lockout key held from entry to exit, so the returning-user reload never cuts into a challenge.</summary>
     public const string SpeechRTUIKey = "InsideSpeechRecognition";
@@ -20,11 +19,11 @@ public sealed partial class GameManager
     public const string SpeechSuccessSound = "stg_glimmerkins_success";
     public const string SpeechFailureSound = "speaking_failure";
 
-    [NonSerialized] public SpeechRecognitionConfig? mActiveSpeechInteractConfig;
-    [NonSerialized] public eGameMode mGameModeOnSpeechInteractionEntry = eGameMode.eNormal;
+    [NonSerialized] internal SpeechRecognitionConfig? mActiveSpeechInteractConfig;
+    [NonSerialized] internal eGameMode mGameModeOnSpeechInteractionEntry = eGameMode.eNormal;
 
     /// <summary>Whether the last processed challenge heard its word; the conditional sound steps after it read this.</summary>
-    [NonSerialized] public bool lastSpeechInteractionSuccessful;
+    [NonSerialized] internal bool lastSpeechInteractionSuccessful;
 
     /// <summary>A speech challenge runs.</summary>
     public bool IsSpeechConfigurationActive => mActiveSpeechInteractConfig != null;

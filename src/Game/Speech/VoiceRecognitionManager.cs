@@ -1,6 +1,5 @@
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Interaction;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Speech;
 
@@ -9,7 +8,7 @@ namespace Glimmerkins.Game.Speech;
 /// child is asked to say and reports a single yes or no to the game manager's speech sequence. The characters
 /// waiting for the child's word listen to its begin-thinking event.
 /// </summary>
-public sealed class VoiceRecognitionManager : Behaviour
+internal sealed class VoiceRecognitionManager : Behaviour
 {
     public static bool DEBUG_SPEECH_RECOGNITION = true;
     public static string DEBUG_SPEECH_RECOGNITION_SYSTEM = "ZQX_SpeechRec";

@@ -1,7 +1,6 @@
 using System.Collections;
 using Glimmerkins.Game.Hud;
 using Glimmerkins.Game.Levels;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Game.SurpriseBox;
 
 namespace Glimmerkins.Game.Interaction;
@@ -10,16 +9,16 @@ namespace Glimmerkins.Game.Interaction;
 /// The surprise box as the game manager carries it: the request, the delivery in the drop location, play inside the
 /// box and the way out, and the state of the main HUD's surprise-box button.
 /// </summary>
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
     /// <summary>The box chosen by the last request.</summary>
-    [NonSerialized] public string mNextSurpriseBoxName = "";
+    [NonSerialized] internal string mNextSurpriseBoxName = "";
 
     /// <summary>The box being delivered or played in.</summary>
-    [NonSerialized] public ISurpriseBoxContents? mActiveSurpriseBox;
+    [NonSerialized] internal ISurpriseBoxContents? mActiveSurpriseBox;
 
     /// <summary>Set when play comes back to a level; the first completed check clears it.</summary>
-    [NonSerialized] public bool CheckForSurpriseDeliveries_firstAfterEntry = true;
+    [NonSerialized] internal bool CheckForSurpriseDeliveries_firstAfterEntry = true;
 
     TaskHandle? _checkForSurpriseDeliveriesTask;
 

@@ -1,5 +1,4 @@
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.SurpriseBox;
 
@@ -7,7 +6,7 @@ namespace Glimmerkins.Game.SurpriseBox;
 /// What is known about the surprise boxes: which ones the current content release offers and which one comes next.
 /// Boxes come only on request; none is ever offered by timer.
 /// </summary>
-public sealed class SurpriseBoxManager : Behaviour
+internal sealed class SurpriseBoxManager : Behaviour
 {
     public static bool DEBUG_SURPRISE_BOX = false;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Game.Video;
 
 namespace Glimmerkins.Game.Interaction;
@@ -8,7 +7,7 @@ namespace Glimmerkins.Game.Interaction;
 /// The video step: the camera moves to the video view, the next video of the step's category plays, and the camera
 /// moves back when it has finished, was stopped or failed.
 /// </summary>
-public sealed partial class GameManager
+internal sealed partial class GameManager
 {
     /// <summary>The frame task of a video step; the list waits for it to end.</summary>
     public IEnumerator HandlePlayVideoInteraction(PlayVideoConfig config)

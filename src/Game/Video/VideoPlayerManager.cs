@@ -1,5 +1,4 @@
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 
 namespace Glimmerkins.Game.Video;
@@ -8,7 +7,7 @@ namespace Glimmerkins.Game.Video;
 /// Holds the one windmill video player and the animator of the camera rig that moves the view to the video and
 /// back. The scene holding the rig registers them while it is loaded; a video step without a player ends at once.
 /// </summary>
-public sealed class VideoPlayerManager : Behaviour
+internal sealed class VideoPlayerManager : Behaviour
 {
     public static bool DEBUG_VIDEO_PLAYBACK = true;
     public static string DEBUG_VIDEO_PLAYBACK_SYSTEM = "Video";

@@ -1,4 +1,4 @@
-using Glimmerkins.Game.Runtime;
+using Glimmerkins.Game.Boot;
 using Glimmerkins.Platform.Audio;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Hosting;

@@ -1,5 +1,5 @@
 using Glimmerkins.Content.Tests.Audio;
-using Glimmerkins.Game.Runtime;
+using Glimmerkins.Game.Boot;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Hosting;
 using Glimmerkins.Platform.Scenes;

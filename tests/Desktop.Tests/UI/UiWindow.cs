@@ -2,7 +2,7 @@ using Glimmerkins.Desktop.Input;
 using Glimmerkins.Desktop.Tests.Rendering;
 using Glimmerkins.Desktop.UI;
 using Glimmerkins.Desktop.Window;
-using Glimmerkins.Game.Runtime;
+using Glimmerkins.Game.Boot;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Scenes;
 

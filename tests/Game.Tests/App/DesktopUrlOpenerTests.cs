@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Glimmerkins.App.Platform;
+using Glimmerkins.App.Services;
 using Glimmerkins.Platform.Services;
 
 namespace Glimmerkins.Game.Tests.App;

@@ -1,5 +1,5 @@
+using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Interaction;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Game.Tests.Interaction;
 using Glimmerkins.Platform.Audio;
 using Glimmerkins.Platform.Content;

@@ -1,6 +1,5 @@
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Persistence;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Scenes;
 
 namespace Glimmerkins.Game.Tests.Boot;

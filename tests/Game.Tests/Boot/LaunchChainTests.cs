@@ -1,7 +1,7 @@
 using System.Text;
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Persistence;
-using Glimmerkins.Game.Runtime;
+using Glimmerkins.Game.Threading;
 using Glimmerkins.Platform.Scenes;
 using Glimmerkins.Platform.Services;
 

@@ -1,5 +1,5 @@
+using Glimmerkins.Game.Authoring;
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Scenes;
 
 namespace Glimmerkins.Game.Tests.Boot;

@@ -1,5 +1,4 @@
 using Glimmerkins.Game.Boot;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Hosting;
 using Glimmerkins.Platform.Scenes;

@@ -8,7 +8,7 @@ namespace Glimmerkins.Game.Tests.Boot;
 public class SingletonTests
 {
     /// <summary>A test-only manager that follows the pattern with a chosen variant.</summary>
-    public abstract class ManagerProbe<TSelf> : Behaviour where TSelf : ManagerProbe<TSelf>
+    internal abstract class ManagerProbe<TSelf> : Behaviour where TSelf : ManagerProbe<TSelf>
     {
         static TSelf? instance;
         public static TSelf? Instance => instance;
@@ -24,12 +24,12 @@ public class SingletonTests
         protected override void OnDestroy() => Singleton.Unregister(ref instance, (TSelf)this, Variant);
     }
 
-    public sealed class StrictProbe : ManagerProbe<StrictProbe> { protected override SingletonVariant Variant => SingletonVariant.Strict; }
-    public sealed class StrictErrorLogProbe : ManagerProbe<StrictErrorLogProbe> { protected override SingletonVariant Variant => SingletonVariant.StrictErrorLog; }
-    public sealed class ContinuingProbe : ManagerProbe<ContinuingProbe> { protected override SingletonVariant Variant => SingletonVariant.Continuing; }
-    public sealed class PersistentProbe : ManagerProbe<PersistentProbe> { protected override SingletonVariant Variant => SingletonVariant.Persistent; }
-    public sealed class LastWinsProbe : ManagerProbe<LastWinsProbe> { protected override SingletonVariant Variant => SingletonVariant.LastWins; }
-    public sealed class LastWinsLineProbe : ManagerProbe<LastWinsLineProbe> { protected override SingletonVariant Variant => SingletonVariant.LastWinsWithCreationLine; }
+    internal sealed class StrictProbe : ManagerProbe<StrictProbe> { protected override SingletonVariant Variant => SingletonVariant.Strict; }
+    internal sealed class StrictErrorLogProbe : ManagerProbe<StrictErrorLogProbe> { protected override SingletonVariant Variant => SingletonVariant.StrictErrorLog; }
+    internal sealed class ContinuingProbe : ManagerProbe<ContinuingProbe> { protected override SingletonVariant Variant => SingletonVariant.Continuing; }
+    internal sealed class PersistentProbe : ManagerProbe<PersistentProbe> { protected override SingletonVariant Variant => SingletonVariant.Persistent; }
+    internal sealed class LastWinsProbe : ManagerProbe<LastWinsProbe> { protected override SingletonVariant Variant => SingletonVariant.LastWins; }
+    internal sealed class LastWinsLineProbe : ManagerProbe<LastWinsLineProbe> { protected override SingletonVariant Variant => SingletonVariant.LastWinsWithCreationLine; }
 
     static Behaviour? Registered(Type probe) =>
         (Behaviour?)probe.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)!.GetValue(null);

@@ -9,7 +9,7 @@ namespace Glimmerkins.Game.Tests.Hud;
 /// The screen manager and the fade manager on one object, the real "HUD - Utils" scene loaded beside them, and
 /// helpers that add screens and a main HUD built in code. Frames are 1/60 s.
 /// </summary>
-public sealed class HudWorld : IDisposable
+internal sealed class HudWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
@@ -109,7 +109,7 @@ public sealed class HudWorld : IDisposable
 }
 
 /// <summary>Screen actions that write what happened to a shared trail.</summary>
-public sealed class RecordingActions : MenuScreenActions
+internal sealed class RecordingActions : MenuScreenActions
 {
     public List<string> Trail = null!;
 

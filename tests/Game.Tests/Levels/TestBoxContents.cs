@@ -6,7 +6,7 @@ using Glimmerkins.Platform.Scenes;
 namespace Glimmerkins.Game.Tests.Levels;
 
 /// <summary>A surprise box's contents as the level root sees them, made for the tests.</summary>
-public sealed class TestBoxContents : Behaviour, ISurpriseBoxContents
+internal sealed class TestBoxContents : Behaviour, ISurpriseBoxContents
 {
     public string deliveryName = "";
     public string playlist = "SurpriseBoxPlaylist";

@@ -8,7 +8,7 @@ namespace Glimmerkins.Game.Tests.Persistence;
 /// A headless world with a save key and an empty data folder, and ways to make managers and look at the files.
 /// Puts back the build switches the tests turn.
 /// </summary>
-public sealed class PersistenceHarness : IDisposable
+internal sealed class PersistenceHarness : IDisposable
 {
     public static readonly byte[] Key = Enumerable.Range(1, 32).Select(i => (byte)(i * 7)).ToArray();
     public static readonly string KeyText = Convert.ToBase64String(Key);

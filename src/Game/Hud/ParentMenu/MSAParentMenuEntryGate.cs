@@ -4,7 +4,7 @@ namespace Glimmerkins.Game.Hud;
 /// The parental gate in front of the grown-ups' screens. Whoever opens it first sets the screen it leads to once
 /// passed.
 /// </summary>
-public sealed class MSAParentMenuEntryGate : MenuScreenActions
+internal sealed class MSAParentMenuEntryGate : MenuScreenActions
 {
     /// <summary>The screen the gate opens once passed; kept until the next caller sets it.</summary>
     public static eMenuScreen targetGatedScreen = eMenuScreen.eParentMenuTopLevel;

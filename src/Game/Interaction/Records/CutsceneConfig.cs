@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>A list played as a cutscene: no tapped target, taps refused, the main HUD hidden.</summary>
-public class CutsceneConfig
+internal class CutsceneConfig
 {
     public List<OneInteraction> interactionList = new();
 

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>A wait of game time.</summary>
-public class DelayConfig
+internal class DelayConfig
 {
     public float delayTime;
 }

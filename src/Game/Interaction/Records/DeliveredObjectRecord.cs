@@ -1,11 +1,10 @@
 using Glimmerkins.Game.Input;
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>An interactable object of a level configuration or of a surprise box, where it attaches, and its lists.</summary>
-public class DeliveredObjectRecord
+internal class DeliveredObjectRecord
 {
     public InteractableObject? deliveryObject;
     public string attachToMopple = "";

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>Scene objects all set active (or inactive) together, in list order.</summary>
-public class EnableDisableObjectConfig
+internal class EnableDisableObjectConfig
 {
     public bool enable;
     public List<GameObject> enableDisableObjectList = new();

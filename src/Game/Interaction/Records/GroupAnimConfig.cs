@@ -3,7 +3,7 @@ using Glimmerkins.Platform.Animation;
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>One clip for each of the four characters; a character without one picks one of its defaults.</summary>
-public class GroupAnimConfig
+internal class GroupAnimConfig
 {
     public AnimationClip? anim_Bix;
     public AnimationClip? anim_Zuri;

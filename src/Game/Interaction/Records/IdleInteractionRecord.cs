@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>What runs when the child has been idle; a trigger time of 1 s or less switches it off.</summary>
-public class IdleInteractionRecord
+internal class IdleInteractionRecord
 {
     public float idleTriggerTime;
     public List<OneInteraction> interactions = new();

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>A container of character records with a validation of its own.</summary>
-public class InteractionConfig
+internal class InteractionConfig
 {
     public List<InteractionRecord> interactionList = new();
 

@@ -3,7 +3,7 @@ using Glimmerkins.Game.Input;
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>The steps one gesture on one character runs; the character is matched by exact name.</summary>
-public class InteractionRecord
+internal class InteractionRecord
 {
     public string moppleName = "";
     public eUserInteractType interactType;

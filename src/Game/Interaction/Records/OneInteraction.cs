@@ -4,7 +4,7 @@ namespace Glimmerkins.Game.Interaction;
 /// One step of an interaction list. Every entry carries all ten sub-records, as the authoring tool stores them;
 /// only the one named by <see cref="interactionType"/> is read.
 /// </summary>
-public class OneInteraction
+internal class OneInteraction
 {
     public eInteractionRecordType interactionType;
     public PlaySoundConfig playSoundConfig = new();

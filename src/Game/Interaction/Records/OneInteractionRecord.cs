@@ -3,7 +3,7 @@ using Glimmerkins.Game.Input;
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>The steps one gesture on one object runs.</summary>
-public class OneInteractionRecord
+internal class OneInteractionRecord
 {
     public eUserInteractType interactType;
     public List<OneInteraction> interactions = new();

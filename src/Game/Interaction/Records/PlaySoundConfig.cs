@@ -1,9 +1,8 @@
-using Glimmerkins.Game.Runtime;
 
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>A sound to play once and, optionally, further sounds mixed one after another in a random order.</summary>
-public class PlaySoundConfig
+internal class PlaySoundConfig
 {
     public string soundToPlay = "none";
     public float delayBeforeStartPlay;

@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>The windmill video category of a video step or of a camera transition towards one.</summary>
-public class PlayVideoConfig
+internal class PlayVideoConfig
 {
     public eVideoPlaylistCategories videoToPlayCategory;
 

@@ -3,7 +3,7 @@ using Glimmerkins.Game.Characters;
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>One running list: its frame task, its tapped target (none for idle and cutscene lists) and its steps.</summary>
-public sealed class ProcessingInteractionsRecord
+internal sealed class ProcessingInteractionsRecord
 {
     public ProcessingInteractionsRecord(TaskHandle? processingTask, MoppleIndividual? tappedMopple, InteractableObject? tappedObject, List<OneInteraction> interactions)
     {

@@ -1,10 +1,9 @@
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>One clip on one target (the tapped one unless overridden), plus clips on extra targets.</summary>
-public class SingleAnimConfig
+internal class SingleAnimConfig
 {
     public AnimationClip? mainAnim;
     public GameObject? overrideAnimTarget;

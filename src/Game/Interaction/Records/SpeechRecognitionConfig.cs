@@ -1,10 +1,9 @@
-using Glimmerkins.Game.Runtime;
 using Glimmerkins.Platform.Animation;
 
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>The spoken-word challenge of a speech step: the word, its prompts, and the characters' reactions.</summary>
-public class SpeechRecognitionConfig
+internal class SpeechRecognitionConfig
 {
     public string speechInteractTextName = "";
     public string speechInteractIntroSoundGroupName = "";

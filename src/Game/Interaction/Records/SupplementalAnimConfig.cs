@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>Clips on extra targets only; the list never waits for them.</summary>
-public class SupplementalAnimConfig
+internal class SupplementalAnimConfig
 {
     public List<AnimInfoPair> additionalAnimations = new();
 }

@@ -3,7 +3,7 @@ using Glimmerkins.Platform.Rendering;
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>The level camera to make the active one.</summary>
-public class SwitchCameraConfig
+internal class SwitchCameraConfig
 {
     public Camera? newCamera;
 }

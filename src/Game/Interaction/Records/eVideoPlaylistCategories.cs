@@ -1,7 +1,7 @@
 namespace Glimmerkins.Game.Interaction;
 
 /// <summary>The windmill video playlists by category; interaction data stores the number.</summary>
-public enum eVideoPlaylistCategories
+internal enum eVideoPlaylistCategories
 {
     eHUD = 0,
     eWindmill = 1,

@@ -1,0 +1,46 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Glimmerkins.Game.Utilities;
+using Glimmerkins.Platform.Services;
+
+namespace Glimmerkins.App.Services;
+
+/// <summary>
+/// The device facts on a desktop: the data folder, the app's version, the machine's model and OS, and the answers the
+/// phone bridge would give, taken from settings ("Android:ApiLevel") and from whether a microphone is present.
+/// </summary>
+public sealed class DesktopDeviceFacts : IDeviceFacts
+{
+    readonly ISettings _settings;
+
+    public DesktopDeviceFacts(string dataFolder, ISettings settings)
+    {
+        DataFolder = dataFolder;
+        _settings = settings;
+    }
+
+    public string DataFolder { get; }
+
+    public string AppVersion =>
+        typeof(DesktopDeviceFacts).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(DesktopDeviceFacts).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    public string DeviceModel => ReadFirstLine("/sys/class/dmi/id/product_name") ?? Environment.MachineName;
+
+    public string OperatingSystem => RuntimeInformation.OSDescription;
+
+    public int AndroidApiLevel => int.TryParse(_settings["Android:ApiLevel"], out var level) ? level : 33;
+
+    public bool HasPermission(string permission) =>
+        permission == Utility_Platform.RecordAudioPermission ? (bool.TryParse(_settings["Android:RecordAudioGranted"], out var b) ? b : HasCaptureDevice()) : true;
+
+    static bool HasCaptureDevice() =>
+        Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcmC*c").Any();
+
+    static string? ReadFirstLine(string path)
+    {
+        try { return File.Exists(path) ? File.ReadLines(path).FirstOrDefault()?.Trim() : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Glimmerkins.Game.Quality;
+
+internal enum eQualityShiftDirection
+{
+    eShiftDown = 0,
+    eShiftUp = 1,
+    eShiftNone = 2,
+}
