@@ -56,7 +56,7 @@ public static class SaveCommand
         var aside = files.SetAsideFiles().ToList();
         if (aside.Count == 0) return;
         stdout.WriteLine();
-        stdout.WriteLine("Set aside as unreadable (kept for support; the game never reads them):");
+        stdout.WriteLine("Set aside (kept for support; the game never reads them):");
         foreach (var file in aside)
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {file.Name}\t{file.Length} bytes\tlast written {file.LastWriteTimeUtc:yyyy-MM-dd HH:mm:ss} UTC"));
@@ -87,7 +87,8 @@ public static class SaveCommand
         }
         catch (SaveIntegrityException e)
         {
-            problem = $"{path} cannot be trusted: {e.Message}";
+            var fallback = path == files.SecurePath && File.Exists(files.BackupPath) ? "; the game will set it aside and load its backup" : "";
+            problem = $"{path} cannot be trusted: {e.Message}{fallback}";
         }
         catch (Exception e) when (e is FormatException or ArgumentException or CryptographicException)
         {

@@ -16,7 +16,7 @@ static class SaveSet
     {
         if (key.Length == 0) return SaveCommand.Fail(stderr, "the key must not be empty");
         if (!UserData.TypeTags.Contains(typeTag))
-            return SaveCommand.Fail(stderr, $"unknown type '{typeTag}': the type is one of {string.Join(", ", UserData.TypeTags)}");
+            return SaveCommand.Fail(stderr, $"unknown type '{typeTag}': the type is one of {string.Join(", ", UserData.TypeTags)}; nothing written");
         if (UserData.GetTypeValue(typeTag, valueText) is not { } value)
             return SaveCommand.Fail(stderr, $"'{valueText}' is not a {typeTag} value; nothing written");
         try

@@ -11,13 +11,14 @@ namespace Glimmerkins.Game.Persistence;
 public static class FolderFlush
 {
     const int O_RDONLY = 0;
+    const int O_CLOEXEC = 0x80000; // x64 and arm64 alike; keeps the handle out of child processes
 
     public static void Flush(string folder)
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            int fd = open(folder, O_RDONLY);
+            int fd = open(folder, O_RDONLY | O_CLOEXEC);
             if (fd < 0) return;
             _ = fsync(fd);
             _ = close(fd);
@@ -27,12 +28,12 @@ public static class FolderFlush
         }
     }
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport("libc")]
     static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport("libc")]
     static extern int fsync(int fd);
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport("libc")]
     static extern int close(int fd);
 }

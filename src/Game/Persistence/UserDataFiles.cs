@@ -105,10 +105,14 @@ public sealed class UserDataFiles
         return text.EndsWith('\r') ? text[..^1] : text;
     }
 
-    /// <summary>Writes the save to one file of the pair and removes the other.</summary>
+    /// <summary>
+    /// Writes the save to one file of the pair and removes the other; the encrypted one is then copied to its backup
+    /// the same way. One flush of the folder after the renames puts both names on the disk.
+    /// </summary>
+    /// <param name="backupFailed">Told why the backup could not be written; the save itself is complete then.</param>
     /// <exception cref="IOException">The file could not be written; the previous save is untouched.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder or file may not be written; the previous save is untouched.</exception>
-    public void Write(string text, bool encrypted)
+    public void Write(string text, bool encrypted, Action<Exception>? backupFailed = null)
     {
         var target = encrypted ? SecurePath : PlainPath;
         var other = encrypted ? PlainPath : SecurePath;
@@ -124,27 +128,32 @@ public sealed class UserDataFiles
             TryDelete(temp);
             throw;
         }
+        if (encrypted) WriteBackup(text, backupFailed);
         FolderFlush.Flush(Folder);
+        // Only now that the new name is on the disk may the copy it replaced go.
         TryDelete(other + ReplacedSuffix);
         TryDelete(target + ReplacedSuffix);
     }
 
-    /// <summary>Writes the backup of the encrypted save, the same way as the save.</summary>
-    /// <exception cref="IOException">The backup could not be written; the previous one is untouched.</exception>
-    /// <exception cref="UnauthorizedAccessException">The backup may not be written; the previous one is untouched.</exception>
-    public void WriteBackup(string text)
+    void WriteBackup(string text, Action<Exception>? failed)
     {
-        var temp = WriteTemporary(BackupPath, text);
         try
         {
-            File.Move(temp, BackupPath, overwrite: true);
+            var temp = WriteTemporary(BackupPath, text);
+            try
+            {
+                File.Move(temp, BackupPath, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
         }
-        catch
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
-            throw;
+            failed?.Invoke(e);
         }
-        FolderFlush.Flush(Folder);
     }
 
     /// <summary>The target's temporary file with the text in it, flushed to the disk.</summary>

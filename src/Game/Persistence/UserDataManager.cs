@@ -110,7 +110,9 @@ public sealed partial class UserDataManager : Behaviour
     {
         try
         {
-            _files.Write(output, encrypted);
+            // The save is complete without its backup, so a backup that cannot be written costs only a warning.
+            _files.Write(output, encrypted, backupFailed: e =>
+                Utility.DebugWarning($"SaveLocalSave could not write the backup {_files.BackupPath}: {e.Message}"));
             _theUserData.DataSaved();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -119,21 +121,6 @@ public sealed partial class UserDataManager : Behaviour
             Utility.DebugWarning("SaveLocalSave opening file for writing failed: " + (encrypted ? _files.SecurePath : _files.PlainPath));
             if (!_writeFailureReported) World.Services.Analytics.ErrorEvent(ErrorSeverity.Error, SAVE_WRITE_FAILED_EVENT);
             _writeFailureReported = true;
-            return;
-        }
-        if (encrypted) WriteBackup(output);
-    }
-
-    /// <summary>The save is complete without its backup, so a backup that cannot be written costs only a warning.</summary>
-    void WriteBackup(string output)
-    {
-        try
-        {
-            _files.WriteBackup(output);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Utility.DebugWarning($"SaveLocalSave could not write the backup {_files.BackupPath}: {e.Message}");
         }
     }
 

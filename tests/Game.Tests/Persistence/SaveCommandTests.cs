@@ -170,7 +170,7 @@ public sealed class SaveCommandTests : IDisposable
 
         Assert.Equal((0, ""), (code, errors));
         Assert.Equal(ExpectedShow +
-            "\nSet aside as unreadable (kept for support; the game never reads them):\n" +
+            "\nSet aside (kept for support; the game never reads them):\n" +
             "  AdvancedPlayerPrefs.txt.unreadable-20260101T000000Z\t10 bytes\tlast written 2025-12-31 23:59:58 UTC\n" +
             "  PlayerPrefs.txt.unreadable-20260102T030405Z\t20 bytes\tlast written 2025-12-30 23:59:58 UTC\n", output);
     }
@@ -183,7 +183,7 @@ public sealed class SaveCommandTests : IDisposable
     [InlineData("", false, 1, false)]
     public void Reset_removes_both_files_once_confirmed(string input, bool yes, int expectedCode, bool removed)
     {
-        string[] save = ["AdvancedPlayerPrefs.txt", "PlayerPrefs.txt.old", "PlayerPrefs.txt.tmp"];
+        string[] save = ["AdvancedPlayerPrefs.txt", "AdvancedPlayerPrefs.txt.backup", "PlayerPrefs.txt.old", "PlayerPrefs.txt.tmp"];
         foreach (var name in save) File.WriteAllText(PathOf(name), "x");
         File.WriteAllText(PathOf("AdvancedPlayerPrefs.txt.unreadable-20260101T000000Z"), "kept for support");
 

@@ -211,6 +211,22 @@ public sealed class UserDataManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_backup_that_cannot_be_written_costs_a_warning_and_the_save_still_counts()
+    {
+        var manager = _h.LoadedManager();
+        Directory.CreateDirectory(Path.Join(_h.Folder, Backup));
+
+        Data.local_windmillNextToPlay_Fendle = 4;
+        manager.SaveLocalSave();
+
+        Assert.False(Data.userDataDirty);
+        Assert.Contains(": 4 :", _h.DecryptFile());
+        Assert.Contains(_h.Game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("SaveLocalSave could not write the backup"));
+        Assert.Empty(_h.Game.Analytics.Events);
+        Assert.Equal([UserDataFiles.SecureFileName], _h.FilesInFolder());
+    }
+
+    [Fact]
     public void With_both_files_the_plain_one_is_loaded_by_no_one_and_set_aside_not_deleted()
     {
         const string plainText = "local_LastRecievedPlayFabID : FROM_THE_PLAIN_FILE : System.String";
