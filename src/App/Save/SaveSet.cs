@@ -14,7 +14,9 @@ static class SaveSet
 {
     public static int Run(UserDataFiles files, ISettings settings, string key, string typeTag, string valueText, TextWriter stdout, TextWriter stderr)
     {
-        if (key.Length == 0) return SaveCommand.Fail(stderr, "the key must not be empty");
+        if (key.Length == 0) return SaveCommand.Fail(stderr, "the key must not be empty; nothing written");
+        if (key == SaveIntegrityCheck.CheckKey)
+            return SaveCommand.Fail(stderr, $"'{key}' is the save's own integrity check, not a key to set; nothing written");
         if (!UserData.TypeTags.Contains(typeTag))
             return SaveCommand.Fail(stderr, $"unknown type '{typeTag}': the type is one of {string.Join(", ", UserData.TypeTags)}; nothing written");
         if (UserData.GetTypeValue(typeTag, valueText) is not { } value)

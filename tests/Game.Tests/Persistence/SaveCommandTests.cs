@@ -134,23 +134,26 @@ public sealed class SaveCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("System.Int", "1")]
-    [InlineData("int", "1")]
-    [InlineData("System.Int32", "one")]
-    [InlineData("System.Int32", "99999999999")]
-    [InlineData("System.Boolean", "yes")]
-    [InlineData("System.Single", "")]
-    [InlineData("System.DateTime", "someday")]
-    [InlineData("System.TimeSpan", "NaN")]
-    public void Set_refuses_an_unknown_type_tag_or_a_value_that_does_not_parse_and_writes_nothing(string tag, string value)
+    [InlineData("completedFTUILevelKey", "System.Int", "1", "System.Int")]
+    [InlineData("completedFTUILevelKey", "int", "1", "int")]
+    [InlineData("completedFTUILevelKey", "System.Int32", "one", "System.Int32")]
+    [InlineData("completedFTUILevelKey", "System.Int32", "99999999999", "System.Int32")]
+    [InlineData("completedFTUILevelKey", "System.Boolean", "yes", "System.Boolean")]
+    [InlineData("completedFTUILevelKey", "System.Single", "", "System.Single")]
+    [InlineData("completedFTUILevelKey", "System.DateTime", "someday", "System.DateTime")]
+    [InlineData("completedFTUILevelKey", "System.TimeSpan", "NaN", "System.TimeSpan")]
+    [InlineData("", "System.Int32", "1", "key")]
+    [InlineData("saveIntegrityCheck", "System.String", "0000", "saveIntegrityCheck")]
+    public void Set_refuses_an_unknown_type_tag_a_value_that_does_not_parse_or_a_key_it_cannot_take_and_writes_nothing(
+        string key, string tag, string value, string named)
     {
         File.WriteAllText(PathOf("PlayerPrefs.txt"), HandWritten);
 
-        var (code, output, errors) = Run("", "set", "completedFTUILevelKey", tag, value, "--data-dir", _folder);
+        var (code, output, errors) = Run("", "set", key, tag, value, "--data-dir", _folder);
 
         Assert.Equal((1, ""), (code, output));
         Assert.Equal(1, errors.Count(c => c == '\n'));
-        Assert.Contains(tag, errors);
+        Assert.Contains(named, errors);
         Assert.Equal(["PlayerPrefs.txt"], Directory.GetFiles(_folder).Select(Path.GetFileName));
         Assert.Equal(HandWritten, File.ReadAllText(PathOf("PlayerPrefs.txt")));
     }
