@@ -7,9 +7,10 @@ using Glimmerkins.Platform.Services;
 namespace Glimmerkins.Bench;
 
 /// <summary>
-/// The save of a store of 40 keys, as it runs on the main thread: serialise, encrypt, decrypt to verify, write the
-/// temporary file, flush it to disk and rename it over the save; and the load of that save at boot. The save is
-/// also timed without the disk, to tell the cost of the work from the cost of the flush.
+/// The save of a store of 40 keys, as it runs on the main thread: serialise, seal with the integrity check, encrypt,
+/// decrypt and verify, write the temporary file, flush it to disk and rename it over the save, the same for its
+/// backup, then flush the folder; and the load of that save at boot. The save is also timed without the disk, to tell
+/// the cost of the work from the cost of the flushes.
 /// </summary>
 [MemoryDiagnoser]
 public class PersistenceBenchmarks : IQuickMeasure
@@ -83,13 +84,14 @@ public class PersistenceBenchmarks : IQuickMeasure
     [Benchmark]
     public void Load() => _manager.LoadLocalSave();
 
-    /// <summary>The save's work without the disk: serialise, encrypt and decrypt to verify.</summary>
+    /// <summary>The save's work without the disk: serialise, seal and encrypt, decrypt and verify.</summary>
     [Benchmark]
     public string SaveWithoutDisk()
     {
         var plain = Data.SitDownUserData();
-        var encrypted = Utility_Crypto_Encryptor.StaticEncrypt(plain);
-        return Utility_Crypto_Encryptor.StaticDecrypt(encrypted) == plain ? encrypted : plain;
+        using var cipher = SaveFileCipher.FromSettings(_world.Services.Settings);
+        var encrypted = cipher.Encrypt(plain);
+        return cipher.Decrypt(encrypted, checkRequired: true) == plain ? encrypted : plain;
     }
 
     public IEnumerable<(string Name, double Value, string Unit)> Run()

@@ -9,7 +9,7 @@ namespace Glimmerkins.Tools.SaveTorture;
 /// <c>SaveTorture DATA_DIR KEY SEED</c>: loads the save of DATA_DIR through the real manager, checks it, prints
 /// "ready N" (N = the counter it holds), then saves in a tight loop, switching at random between the encrypted and
 /// the plain file, and prints each counter once its save is complete. It runs until it is killed. Exit code 3 means
-/// the save it found was damaged.
+/// the save it found was damaged, or the load had to set a file aside.
 /// </summary>
 static class Program
 {
@@ -30,7 +30,7 @@ static class Program
         var data = UserDataManager.UserDataInstance!;
 
         int counter = data.GetInt(TortureSave.CounterKey, 0);
-        if (Directory.GetFiles(folder, "*" + UserDataFiles.UnreadableSuffix + "*").Length > 0 || data.GetString(TortureSave.PayloadKey, TortureSave.Payload(0)) != TortureSave.Payload(counter))
+        if (new UserDataFiles(folder).SetAsideFiles().Any() || data.GetString(TortureSave.PayloadKey, TortureSave.Payload(0)) != TortureSave.Payload(counter))
         {
             Console.Error.WriteLine($"damaged save at counter {counter}");
             return 3;

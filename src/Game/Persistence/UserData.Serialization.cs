@@ -12,6 +12,10 @@ internal sealed partial class UserData
     const string EntrySeparator = " " + PARAMETERS_SEPERATOR + " ";
     const string PartSeparator = " " + KEY_VALUE_SEPERATOR + " ";
 
+    /// <summary>The type tags of the seven kinds, in the order a tag is matched: the full names of the kinds.</summary>
+    public static readonly IReadOnlyList<string> TypeTags =
+        [TypeTag(""), TypeTag(0), TypeTag(false), TypeTag(0f), TypeTag(0L), TypeTag(default(DateTime)), TypeTag(default(TimeSpan))];
+
     /// <summary>The characters the serializer escapes, in the order they are escaped.</summary>
     public static readonly IReadOnlyList<string> seperators = [PARAMETERS_SEPERATOR, KEY_VALUE_SEPERATOR];
 

@@ -56,6 +56,17 @@ internal sealed partial class UserData
     public void SetDateTime(string key, DateTime value, bool considerChangeForDirty) =>
         SetUntracked(key, value, considerChangeForDirty);
 
+    /// <summary>
+    /// Stores a value of any of the seven kinds, as a text read from a type tag gives it, for the support tools; the
+    /// game itself uses the typed writes. Marks the store dirty whenever tracking is asked for, changed or not.
+    /// </summary>
+    /// <exception cref="ArgumentException">The value is of none of the seven kinds.</exception>
+    public void SetValue(string key, object value, bool considerChangeForDirty)
+    {
+        _ = TypeTag(value);
+        SetUntracked(key, value, considerChangeForDirty);
+    }
+
     /// <summary>Stamps the save format version and returns the text to write.</summary>
     public string SitDownUserData()
     {

@@ -8,10 +8,11 @@ namespace Glimmerkins.Game.Persistence;
 /// pause, on quit, after a level change request, and from the few setters that save at once. A save asked for
 /// before the load, or while another is being written, is retried every frame until it can run.
 /// </summary>
-internal sealed class UserDataManager : Behaviour
+internal sealed partial class UserDataManager : Behaviour
 {
     public const string ENCRYPT_DECRYPT_CORRUPTION_EVENT = "Encrypt-Decrypt corruption - fallback";
     public const string UNREADABLE_SAVE_EVENT = "Unreadable save file - moved aside, starting from defaults";
+    public const string SAVE_WRITE_FAILED_EVENT = "Save file could not be written - progress not saved";
 
     static UserDataManager? instance;
 
@@ -20,6 +21,7 @@ internal sealed class UserDataManager : Behaviour
     UserDataFiles _files = null!;
     bool inActOfSaving;
     bool localSavePostponed;
+    bool _writeFailureReported;
 
     public static UserDataManager? Instance => instance;
 
@@ -67,15 +69,19 @@ internal sealed class UserDataManager : Behaviour
 
     /// <summary>
     /// Reads the save once at boot. Whatever happens it ends in <see cref="eUserDataManagerState.eNormal"/>, so the
-    /// load sequence goes on; a file that cannot be read is moved aside, never overwritten, and every key reads as
-    /// its default.
+    /// load sequence goes on; a file that cannot be read or fails its integrity check is moved aside, never
+    /// overwritten, and the backup of the last save loads in its place, or else every key reads as its default.
     /// </summary>
     public void LoadLocalSave()
     {
         _state = eUserDataManagerState.eLoading;
+        var source = ReadFirstReadable();
         // Values set before the load are discarded, as they would be if a file were read.
-        _theUserData.StandUpUserData(ReadSaveText());
+        _theUserData.StandUpUserData(source?.Text ?? "");
+        SetAsideUnread(source?.Path);
         _state = eUserDataManagerState.eNormal;
+        // The backup is put back as the save at once, so the next start finds it even if no save follows.
+        if (source?.Path == _files.BackupPath) Write(source.FileText, encrypted: true);
     }
 
     /// <summary>Asks for a save; callable at any time. Nothing is written while the store is unchanged.</summary>
@@ -102,13 +108,17 @@ internal sealed class UserDataManager : Behaviour
     {
         try
         {
-            _files.Write(output, encrypted);
+            // The save is complete without its backup, so a backup that cannot be written costs only a warning.
+            _files.Write(output, encrypted, backupFailed: e =>
+                Utility.DebugWarning($"SaveLocalSave could not write the backup {_files.BackupPath}: {e.Message}"));
             _theUserData.DataSaved();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The data stays dirty and goes out at the next trigger; the previous save is untouched.
             Utility.DebugWarning("SaveLocalSave opening file for writing failed: " + (encrypted ? _files.SecurePath : _files.PlainPath));
+            if (!_writeFailureReported) World.Services.Analytics.ErrorEvent(ErrorSeverity.Error, SAVE_WRITE_FAILED_EVENT);
+            _writeFailureReported = true;
         }
     }
 
@@ -117,8 +127,9 @@ internal sealed class UserDataManager : Behaviour
     {
         try
         {
-            var encrypted = Utility_Crypto_Encryptor.StaticEncrypt(plain);
-            if (Utility_Crypto_Encryptor.StaticDecrypt(encrypted) == plain) return (encrypted, true);
+            using var cipher = SaveFileCipher.FromSettings(World.Services.Settings);
+            var encrypted = cipher.Encrypt(plain);
+            if (cipher.Decrypt(encrypted, checkRequired: true) == plain) return (encrypted, true);
         }
         catch (Exception e) when (IsCipherTrouble(e))
         {
@@ -126,31 +137,6 @@ internal sealed class UserDataManager : Behaviour
         }
         World.Services.Analytics.ErrorEvent(ErrorSeverity.Warning, ENCRYPT_DECRYPT_CORRUPTION_EVENT);
         return (plain, false);
-    }
-
-    string ReadSaveText()
-    {
-        foreach (var (path, encrypted) in _files.FilesToLoad())
-        {
-            try
-            {
-                return UserDataFiles.ReadSaveText(path, encrypted, Utility_Crypto_Encryptor.StaticDecrypt);
-            }
-            catch (Exception e) when (IsCipherTrouble(e) || e is IOException or UnauthorizedAccessException)
-            {
-                SetAside(path, e);
-            }
-        }
-        return "";
-    }
-
-    void SetAside(string path, Exception reason)
-    {
-        World.Services.Analytics.ErrorEvent(ErrorSeverity.Warning, UNREADABLE_SAVE_EVENT);
-        string where;
-        try { where = "moved to " + UserDataFiles.MoveAside(path, Utility_Timers.TimeNow()); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { where = "could not be moved aside: " + e.Message; }
-        Utility.DebugWarning($"LoadLocalSave could not read {path} ({reason.Message}); it {where}");
     }
 
     static bool IsCipherTrouble(Exception e) =>

@@ -33,7 +33,12 @@ internal sealed class PersistenceHarness : IDisposable
         return manager;
     }
 
-    public string DecryptFile() => new Utility_Crypto_Encryptor(Key).Decrypt(File.ReadAllText(SecurePath));
+    /// <summary>The save text of the encrypted file, its integrity check verified and taken off.</summary>
+    public string DecryptFile()
+    {
+        using var cipher = new SaveFileCipher(Key);
+        return cipher.Decrypt(File.ReadAllText(SecurePath), checkRequired: true);
+    }
 
     public void WriteEncrypted(string plainText) =>
         File.WriteAllText(SecurePath, new Utility_Crypto_Encryptor(Key).Encrypt(plainText));

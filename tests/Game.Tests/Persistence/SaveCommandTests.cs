@@ -103,7 +103,79 @@ public sealed class SaveCommandTests : IDisposable
         Assert.Equal((1, ""), (code, output));
         Assert.Equal(1, errors.Count(c => c == '\n'));
         Assert.Contains("Persistence:SaveKey", errors);
+
+        var set = Run("", "set", "completedFTUILevelKey", "System.Int32", "0", "--data-dir", _folder);
+        Assert.Equal((1, ""), (set.Code, set.Out));
+        Assert.Equal(1, set.Err.Count(c => c == '\n'));
         Assert.Equal(text, File.ReadAllText(PathOf("AdvancedPlayerPrefs.txt")));
+        Assert.Single(Directory.GetFiles(_folder));
+    }
+
+    [Theory]
+    [InlineData("System.String", "A;B:C : ; D")]
+    [InlineData("System.Int32", "-42")]
+    [InlineData("System.Boolean", "True")]
+    [InlineData("System.Single", "0.25")]
+    [InlineData("System.Int64", "9000000000")]
+    [InlineData("System.DateTime", "3/14/2026 9:00:05 PM")]
+    [InlineData("System.TimeSpan", "1.5")]
+    public void Set_then_show_round_trips_every_type_tag(string tag, string value)
+    {
+        File.WriteAllText(PathOf("PlayerPrefs.txt"), HandWritten);
+
+        var set = Run("", "save", "set", "local_SupportKey", tag, value, "--data-dir", _folder);
+        var (code, output, errors) = Run("", "save", "show", "--data-dir", _folder);
+
+        Assert.Equal((0, ""), (set.Code, set.Err));
+        Assert.Equal((0, ""), (code, errors));
+        string[] expected = [.. ExpectedShow.Split('\n', StringSplitOptions.RemoveEmptyEntries), $"local_SupportKey\t{tag}\t{value}", "saveFormatVersion\tSystem.Int32\t1"];
+        Assert.Equal(string.Concat(expected.Order(StringComparer.Ordinal).Select(line => line + "\n")), output);
+        Assert.Equal(["AdvancedPlayerPrefs.txt", "AdvancedPlayerPrefs.txt.backup"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("completedFTUILevelKey", "System.Int", "1", "System.Int")]
+    [InlineData("completedFTUILevelKey", "int", "1", "int")]
+    [InlineData("completedFTUILevelKey", "System.Int32", "one", "System.Int32")]
+    [InlineData("completedFTUILevelKey", "System.Int32", "99999999999", "System.Int32")]
+    [InlineData("completedFTUILevelKey", "System.Boolean", "yes", "System.Boolean")]
+    [InlineData("completedFTUILevelKey", "System.Single", "", "System.Single")]
+    [InlineData("completedFTUILevelKey", "System.DateTime", "someday", "System.DateTime")]
+    [InlineData("completedFTUILevelKey", "System.TimeSpan", "NaN", "System.TimeSpan")]
+    [InlineData("", "System.Int32", "1", "key")]
+    [InlineData("saveIntegrityCheck", "System.String", "0000", "saveIntegrityCheck")]
+    public void Set_refuses_an_unknown_type_tag_a_value_that_does_not_parse_or_a_key_it_cannot_take_and_writes_nothing(
+        string key, string tag, string value, string named)
+    {
+        File.WriteAllText(PathOf("PlayerPrefs.txt"), HandWritten);
+
+        var (code, output, errors) = Run("", "set", key, tag, value, "--data-dir", _folder);
+
+        Assert.Equal((1, ""), (code, output));
+        Assert.Equal(1, errors.Count(c => c == '\n'));
+        Assert.Contains(named, errors);
+        Assert.Equal(["PlayerPrefs.txt"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Equal(HandWritten, File.ReadAllText(PathOf("PlayerPrefs.txt")));
+    }
+
+    [Fact]
+    public void Show_lists_the_files_set_aside_as_unreadable_after_the_keys()
+    {
+        File.WriteAllText(PathOf("PlayerPrefs.txt"), HandWritten);
+        string[] aside = ["AdvancedPlayerPrefs.txt.unreadable-20260101T000000Z", "PlayerPrefs.txt.unreadable-20260102T030405Z"];
+        for (int i = 0; i < aside.Length; i++)
+        {
+            File.WriteAllText(PathOf(aside[i]), new string('x', 10 * (i + 1)));
+            File.SetLastWriteTimeUtc(PathOf(aside[i]), new DateTime(2025, 12, 31 - i, 23, 59, 58, DateTimeKind.Utc));
+        }
+
+        var (code, output, errors) = Run("", "show", "--data-dir", _folder);
+
+        Assert.Equal((0, ""), (code, errors));
+        Assert.Equal(ExpectedShow +
+            "\nSet aside (kept for support; the game never reads them):\n" +
+            "  AdvancedPlayerPrefs.txt.unreadable-20260101T000000Z\t10 bytes\tlast written 2025-12-31 23:59:58 UTC\n" +
+            "  PlayerPrefs.txt.unreadable-20260102T030405Z\t20 bytes\tlast written 2025-12-30 23:59:58 UTC\n", output);
     }
 
     [Theory]
@@ -114,7 +186,7 @@ public sealed class SaveCommandTests : IDisposable
     [InlineData("", false, 1, false)]
     public void Reset_removes_both_files_once_confirmed(string input, bool yes, int expectedCode, bool removed)
     {
-        string[] save = ["AdvancedPlayerPrefs.txt", "PlayerPrefs.txt.old", "PlayerPrefs.txt.tmp"];
+        string[] save = ["AdvancedPlayerPrefs.txt", "AdvancedPlayerPrefs.txt.backup", "PlayerPrefs.txt.old", "PlayerPrefs.txt.tmp"];
         foreach (var name in save) File.WriteAllText(PathOf(name), "x");
         File.WriteAllText(PathOf("AdvancedPlayerPrefs.txt.unreadable-20260101T000000Z"), "kept for support");
 
@@ -131,6 +203,10 @@ public sealed class SaveCommandTests : IDisposable
     [InlineData("save show --bogus")]
     [InlineData("save show --yes")]
     [InlineData("save show --data-dir")]
+    [InlineData("save set")]
+    [InlineData("save set completedFTUILevelKey System.Int32")]
+    [InlineData("save set completedFTUILevelKey System.Int32 1 2")]
+    [InlineData("save set completedFTUILevelKey System.Int32 1 --yes")]
     public void A_wrong_command_line_is_one_error_line_and_exit_code_1(string commandLine)
     {
         var (code, output, errors) = Run("", commandLine.Split(' '));

@@ -81,25 +81,35 @@ public sealed class SaveCrashSafetyTests
         return (ready, last, process.ExitCode);
     }
 
-    /// <summary>Reads the save the way the load does, without moving anything aside.</summary>
+    /// <summary>
+    /// Reads the save the way the load does, without moving anything aside; an encrypted one must carry its check.
+    /// The backup, when there is one, must be a whole save as well.
+    /// </summary>
     static (int Counter, string? Problem) ReadBack(string folder)
     {
         var files = new UserDataFiles(folder);
         var candidate = files.FilesToLoad().FirstOrDefault();
         if (candidate.Path == null) return (0, "no save file is left");
+        var (counter, problem) = ReadWhole(candidate.Path, candidate.Encrypted);
+        if (problem == null && File.Exists(files.BackupPath)) problem = ReadWhole(files.BackupPath, encrypted: true).Problem;
+        return (counter, problem);
+    }
+
+    static (int Counter, string? Problem) ReadWhole(string path, bool encrypted)
+    {
         var store = new UserData(new RecordingLog());
         try
         {
-            using var encryptor = new Utility_Crypto_Encryptor(PersistenceHarness.Key);
-            store.StandUpUserData(UserDataFiles.ReadSaveText(candidate.Path, candidate.Encrypted, encryptor.Decrypt));
+            using var cipher = new SaveFileCipher(PersistenceHarness.Key);
+            store.StandUpUserData(UserDataFiles.ReadSaveText(path, encrypted, text => cipher.Decrypt(text, checkRequired: true)));
         }
         catch (Exception e)
         {
-            return (0, $"{Path.GetFileName(candidate.Path)} does not load: {e.Message}");
+            return (0, $"{Path.GetFileName(path)} does not load: {e.Message}");
         }
         int counter = store.GetInt(TortureSave.CounterKey, 0);
         if (store.GetString(TortureSave.PayloadKey, "") != TortureSave.Payload(counter))
-            return (counter, $"{Path.GetFileName(candidate.Path)} holds counter {counter} with another save's payload");
+            return (counter, $"{Path.GetFileName(path)} holds counter {counter} with another save's payload");
         return (counter, null);
     }
 }

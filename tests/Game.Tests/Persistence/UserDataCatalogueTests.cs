@@ -136,7 +136,7 @@ public sealed class UserDataCatalogueTests : IDisposable
         File.Delete(_h.SecurePath);
         Data.completedFTUIlevel = 1;
         Data.localDebug_allowAllContent = true;
-        Assert.Empty(_h.FilesInFolder());
+        Assert.False(File.Exists(_h.SecurePath));
     }
 
     [Fact]

@@ -6,6 +6,8 @@ namespace Glimmerkins.Game.Tests.Persistence;
 
 public sealed class UserDataManagerTests : IDisposable
 {
+    const string Backup = UserDataFiles.SecureFileName + UserDataFiles.BackupSuffix;
+
     readonly PersistenceHarness _h = new();
 
     public void Dispose() => _h.Dispose();
@@ -33,20 +35,23 @@ public sealed class UserDataManagerTests : IDisposable
         Data.local_windmillNextToPlay_Bix = 3;
 
         manager.SaveLocalSave();
-        Assert.Equal([UserDataFiles.SecureFileName], _h.FilesInFolder());
+        Assert.Equal([UserDataFiles.SecureFileName, Backup], _h.FilesInFolder());
         Assert.Equal("local_WindmillNextToPlay_Bix : 3 : System.Int32 ; saveFormatVersion : 1 : System.Int32", _h.DecryptFile());
+        Assert.Equal(File.ReadAllText(_h.SecurePath), File.ReadAllText(Path.Join(_h.Folder, Backup)));
         Assert.False(Data.userDataDirty);
 
         GlobalSettings.ENCRYPT_SAVE_DATA = false;
         Data.local_windmillNextToPlay_Bix = 4;
         manager.SaveLocalSave();
-        Assert.Equal([UserDataFiles.PlainFileName], _h.FilesInFolder());
+        Assert.Equal([Backup, UserDataFiles.PlainFileName], _h.FilesInFolder());
         Assert.Equal("local_WindmillNextToPlay_Bix : 4 : System.Int32 ; saveFormatVersion : 1 : System.Int32", File.ReadAllText(_h.PlainPath));
 
         GlobalSettings.ENCRYPT_SAVE_DATA = true;
         Data.local_windmillNextToPlay_Bix = 5;
         manager.SaveLocalSave();
-        Assert.Equal([UserDataFiles.SecureFileName], _h.FilesInFolder());
+        Assert.Equal([UserDataFiles.SecureFileName, Backup], _h.FilesInFolder());
+        Assert.Contains(": 5 :", _h.DecryptFile());
+        Assert.Equal(File.ReadAllText(_h.SecurePath), File.ReadAllText(Path.Join(_h.Folder, Backup)));
         Assert.Empty(_h.Game.Analytics.Events);
     }
 
@@ -80,7 +85,7 @@ public sealed class UserDataManagerTests : IDisposable
         Assert.Equal([UserDataFiles.PlainFileName], _h.FilesInFolder());
         _h.Game.RunFrame();
 
-        Assert.Equal([UserDataFiles.SecureFileName], _h.FilesInFolder());
+        Assert.Equal([UserDataFiles.SecureFileName, Backup], _h.FilesInFolder());
         Assert.Equal("completedFTUILevelKey : 1 : System.Int32 ; saveFormatVersion : 1 : System.Int32", _h.DecryptFile());
     }
 
@@ -129,7 +134,7 @@ public sealed class UserDataManagerTests : IDisposable
 
         Data.completedFTUIlevel = 1;
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Equal(2, _h.FilesInFolder().Length);
+        Assert.Equal([UserDataFiles.SecureFileName, Backup, Path.GetFileName(aside)], _h.FilesInFolder());
     }
 
     [Fact]
@@ -184,6 +189,59 @@ public sealed class UserDataManagerTests : IDisposable
         Directory.Delete(_h.SecurePath + UserDataFiles.TempSuffix);
         manager.OnLevelSceneTransitionRequested();
         Assert.Contains("local_WindmillNextToPlay_Zuri : 2 : System.Int32", _h.DecryptFile());
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_save_file_fails_every_save_with_a_warning_and_one_error_event_a_run()
+    {
+        Directory.CreateDirectory(_h.SecurePath);
+        var manager = _h.LoadedManager();
+
+        for (int i = 1; i <= 3; i++)
+        {
+            Data.local_windmillNextToPlay_Bix = i;
+            manager.SaveLocalSave();
+            _h.Game.RunFrames(2);
+        }
+
+        Assert.Equal(3, _h.Game.Log.Count("SaveLocalSave opening file for writing failed: " + _h.SecurePath));
+        var error = Assert.Single(_h.Game.Analytics.Events);
+        Assert.Equal((AnalyticsKind.Error, "Save file could not be written - progress not saved"), (error.Kind, error.Id));
+        Assert.True(Data.userDataDirty);
+    }
+
+    [Fact]
+    public void A_backup_that_cannot_be_written_costs_a_warning_and_the_save_still_counts()
+    {
+        var manager = _h.LoadedManager();
+        Directory.CreateDirectory(Path.Join(_h.Folder, Backup));
+
+        Data.local_windmillNextToPlay_Fendle = 4;
+        manager.SaveLocalSave();
+
+        Assert.False(Data.userDataDirty);
+        Assert.Contains(": 4 :", _h.DecryptFile());
+        Assert.Contains(_h.Game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("SaveLocalSave could not write the backup"));
+        Assert.Empty(_h.Game.Analytics.Events);
+        Assert.Equal([UserDataFiles.SecureFileName], _h.FilesInFolder());
+    }
+
+    [Fact]
+    public void With_both_files_the_plain_one_is_loaded_by_no_one_and_set_aside_not_deleted()
+    {
+        const string plainText = "local_LastRecievedPlayFabID : FROM_THE_PLAIN_FILE : System.String";
+        _h.WriteEncrypted("completedFTUILevelKey : 1 : System.Int32");
+        File.WriteAllText(_h.PlainPath, plainText);
+
+        var manager = _h.LoadedManager();
+        Data.local_windmillNextToPlay_Bix = 2;
+        manager.SaveLocalSave();
+
+        Assert.Equal((1, ""), (Data.completedFTUIlevel, Data.local_lastRecievedPlayFabIDKey));
+        const string aside = "PlayerPrefs.txt.unused-20260314T090000Z";
+        Assert.Equal([UserDataFiles.SecureFileName, "AdvancedPlayerPrefs.txt.backup", aside], _h.FilesInFolder());
+        Assert.Equal(plainText, File.ReadAllText(Path.Join(_h.Folder, aside)));
+        Assert.Contains(_h.Game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(aside));
     }
 
     [Fact]
