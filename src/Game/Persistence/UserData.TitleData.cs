@@ -15,10 +15,14 @@ internal sealed partial class UserData
         if (titleData.TryGetValue("surpriseBoxDeliveryTimeInMins", out text)) ApplySurpriseBoxDeliveryMinutes(text);
     }
 
+    /// <summary>
+    /// The player id is kept whether or not the answer carries title data (the support mail quotes it); an answer
+    /// without a payload changes nothing else.
+    /// </summary>
     public void UpdateDataForPlayFabLoginResult(string playerId, CombinedInfoResultPayload? payload)
     {
+        if (!string.IsNullOrEmpty(playerId)) local_lastRecievedPlayFabIDKey = playerId;
         if (payload == null) return;
-        local_lastRecievedPlayFabIDKey = playerId;
         UpdateDataForPlayFabTitleDataResult(payload.TitleData);
     }
 

@@ -193,10 +193,11 @@ public sealed class UserDataCatalogueTests : IDisposable
     }
 
     [Fact]
-    public void A_login_result_stores_the_player_id_and_its_title_data_unless_it_has_no_payload()
+    public void A_login_result_stores_the_player_id_even_without_a_payload_and_its_title_data_when_there_is_one()
     {
         _manager.UpdateDataForPlayFabLoginResult("NOPAYLOAD", null);
-        Assert.Equal("", Data.local_lastRecievedPlayFabIDKey);
+        Assert.Equal("NOPAYLOAD", Data.local_lastRecievedPlayFabIDKey);
+        Assert.Equal("0.1", Data.minAllowedClientVersion);
 
         _manager.UpdateDataForPlayFabLoginResult("A1B2C3",
             new CombinedInfoResultPayload(new Dictionary<string, string> { ["currentMinimumClientVersionAndroid"] = "0.9" }));
