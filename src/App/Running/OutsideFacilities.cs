@@ -1,4 +1,7 @@
 using Glimmerkins.App.Services;
+using Glimmerkins.Desktop.Backend;
+using Glimmerkins.Desktop.Reachability;
+using Glimmerkins.Game.Threading;
 using Glimmerkins.Platform.Services;
 
 namespace Glimmerkins.App.Running;
@@ -8,7 +11,9 @@ namespace Glimmerkins.App.Running;
 /// gets the desktop's URL opener and, for the facilities whose desktop forms are still to come, the scripted forms
 /// set to answer as an unavailable facility does: no speech support (a word to say counts as said), videos that
 /// cannot be had (the video error screen), an unreachable backend (stored or default title data), no internet for
-/// web pages, and a web view that shows no page and closes it at once.
+/// web pages, and a web view that shows no page and closes it at once. The window's backend client speaks HTTP to
+/// the address of its settings, and its reachability checker fetches the test page of its settings; a headless run
+/// given a backend address (<c>Backend:BaseUrl</c>) talks to that backend too.
 /// </summary>
 public static class OutsideFacilities
 {
@@ -20,7 +25,7 @@ public static class OutsideFacilities
         {
             services.Speech = new ScriptedSpeechRecognizer();
             services.Video = new ScriptedVideoPlayer();
-            services.Backend = new InMemoryBackend();
+            services.Backend = BackendAddressGiven(services.Settings) ? HttpBackend(services.Settings) : new InMemoryBackend();
             services.WebView = new RecordingWebView();
             services.Reachability = new ScriptedReachabilityVerifier();
             services.Urls = new RecordingUrlOpener(services.Trace);
@@ -28,9 +33,14 @@ public static class OutsideFacilities
         }
         services.Speech = new ScriptedSpeechRecognizer { Supported = false };
         services.Video = new ScriptedVideoPlayer { DefaultDuration = null, UnavailableReason = NoVideosYet };
-        services.Backend = new InMemoryBackend { Offline = true };
+        services.Backend = HttpBackend(services.Settings);
         services.WebView = new RecordingWebView { Available = false };
-        services.Reachability = new ScriptedReachabilityVerifier(ReachabilityStatus.Offline);
+        services.Reachability = new HttpReachabilityVerifier(ReachabilitySettings.From(services.Settings));
         services.Urls = new DesktopUrlOpener(services.Log, services.Trace);
     }
+
+    static bool BackendAddressGiven(ISettings settings) => !string.IsNullOrWhiteSpace(settings[BackendSettings.BaseUrlKey]);
+
+    // Answers come on the client's worker threads and are posted to the main loop.
+    static HttpBackendClient HttpBackend(ISettings settings) => new(BackendSettings.From(settings), answer => MainThreadRunner.Call(answer));
 }
