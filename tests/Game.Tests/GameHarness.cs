@@ -15,6 +15,10 @@ namespace Glimmerkins.Game.Tests;
 public sealed class GameHarness : IDisposable
 {
     const string TestSaveKeySetting = "Persistence:SaveKey";
+    const string TestTitleIdSetting = "Backend:TitleId";
+
+    /// <summary>The backend title of test runs (the in-memory backend refuses a login without one).</summary>
+    public const string TestTitleId = "TEST1";
 
     /// <summary>A fixed key for tests only; the app's key is its own setting.</summary>
     public const string TestSaveKey = "dGVzdC1vbmx5LXNhdmUta2V5LTMyLWJ5dGVzLWxvbmc=";
@@ -32,6 +36,7 @@ public sealed class GameHarness : IDisposable
         Settings = new DictionarySettings(settings);
         // Saves are encrypted as in the released app unless a test gives its own key (or none).
         if (settings == null || !settings.ContainsKey(TestSaveKeySetting)) Settings[TestSaveKeySetting] = TestSaveKey;
+        if (settings == null || !settings.ContainsKey(TestTitleIdSetting)) Settings[TestTitleIdSetting] = TestTitleId;
         var services = new ServiceRegistry
         {
             Log = Log,

@@ -105,7 +105,14 @@ public sealed class LoadSequenceTests
     [InlineData("titleData_HighestClientVersion : 9.0 : System.String", "eOptionalUpdateScreen_Main")]
     public void An_update_asked_for_without_its_prompt_screen_goes_on_into_the_world(string titleData, string prompt)
     {
-        using var boot = new LoadSequenceBoot(LoadSequenceBoot.Save(LoadSequenceBoot.IntroDoneEntry, titleData));
+        // A prompt scene whose screens are switched off before they register, as in a build that lacks them.
+        using var boot = new LoadSequenceBoot(LoadSequenceBoot.Save(LoadSequenceBoot.IntroDoneEntry, titleData), h =>
+            h.World.Scenes.SceneLoaded += (scene, _) =>
+            {
+                if (scene.Name != FTUIRTUIManager.PromptUpdateScene) return;
+                foreach (var screen in h.World.Find(FTUIRTUIManager.PromptUpdateScene)!.GetComponentsInChildren<MenuScreen>(true))
+                    screen.GameObject.SetActive(false);
+            });
 
         boot.RunUntilEvent("FTUI:LoadSequence:Complete");
 
