@@ -16,7 +16,7 @@ public static class FacilityCommands
         new ScriptCommand("speech", "hear TEXT [SECONDS] | silence | error CODE [SECONDS]", Speech),
         new ScriptCommand("video", "length ID SECONDS | fail ID | end | break", Video),
         new ScriptCommand("backend", "online | offline | refuse MESSAGE | data KEY VALUE", Backend),
-        new ScriptCommand("network", "offline | pending | error | mismatch | verified", Network),
+        new ScriptCommand("network", "offline | online | captive | pending | error | mismatch | verified", Network),
         new ScriptCommand("webview", "back", WebView),
     ];
 
@@ -91,13 +91,18 @@ public static class FacilityCommands
         }
     }
 
-    /// <summary>What the network answers from now on; the verifier finds it at its next check.</summary>
+    /// <summary>
+    /// What the network answers from now on; the verifier finds it at its next check. "online" is the internet
+    /// reached (verified), "captive" a network behind a sign-in page (the test page's content does not match).
+    /// </summary>
     static Action<ScriptContext> Network(ScriptLine line)
     {
-        line.ExpectArgs(1, 1, "one of offline, pending, error, mismatch, verified");
+        line.ExpectArgs(1, 1, "one of offline, online, captive, pending, error, mismatch, verified");
         var answer = Sub(line) switch
         {
             "offline" => ReachabilityStatus.Offline,
+            "online" => ReachabilityStatus.Verified,
+            "captive" => ReachabilityStatus.Mismatch,
             "pending" => ReachabilityStatus.PendingVerification,
             "error" => ReachabilityStatus.Error,
             "mismatch" => ReachabilityStatus.Mismatch,

@@ -50,12 +50,24 @@ public class FacilityCommandsTests
     }
 
     [Theory]
+    [InlineData("offline", ReachabilityStatus.Offline)]
+    [InlineData("online", ReachabilityStatus.Verified)]
+    [InlineData("captive", ReachabilityStatus.Mismatch)]
+    [InlineData("error", ReachabilityStatus.Error)]
+    [InlineData("pending", ReachabilityStatus.PendingVerification)]
+    public void The_network_line_names_what_the_next_reachability_check_finds(string line, ReachabilityStatus found)
+    {
+        Run("network " + line);
+        Assert.Equal(found, ((ScriptedReachabilityVerifier)_world.Services.Reachability).Answer);
+    }
+
+    [Theory]
     [InlineData("speech", "s:1: 'speech' takes hear TEXT [SECONDS] | silence | error CODE [SECONDS]")]
     [InlineData("speech shout bix", "s:1: 'speech' takes hear TEXT")]
     [InlineData("speech hear", "s:1: 'speech' takes hear TEXT [SECONDS]")]
     [InlineData("speech error x", "s:1: CODE must be a whole number")]
     [InlineData("video length v1 -2", "s:1: SECONDS must be a number of at least 0")]
-    [InlineData("network online", "s:1: 'network' takes offline | pending")]
+    [InlineData("network wifi", "s:1: 'network' takes offline | online | captive")]
     [InlineData("backend data key", "s:1: 'backend' takes data KEY VALUE")]
     [InlineData("webview forward", "s:1: 'webview' takes back")]
     public void A_malformed_facility_line_stops_the_script_before_it_runs(string text, string message)
