@@ -7,13 +7,17 @@ internal sealed partial class UserData
     public void UpdateDataForPlayFabTitleDataResult(IReadOnlyDictionary<string, string>? titleData)
     {
         if (titleData == null) return;
-        if (titleData.TryGetValue("bubblePopTuning", out var text)) bubblePopTuningJSON = text;
-        if (titleData.TryGetValue("windmillPlaylist", out text)) windmillPlaylistJSON = text;
-        if (titleData.TryGetValue("currentHighestClientVersionAndroid", out text)) highestClientVersion = text;
-        if (titleData.TryGetValue("currentMinimumClientVersionAndroid", out text)) minAllowedClientVersion = text;
-        if (titleData.TryGetValue("currentContentReleaseVersionAndroid", out text)) currentContentReleaseVersion = text;
-        if (titleData.TryGetValue("surpriseBoxDeliveryTimeInMins", out text)) ApplySurpriseBoxDeliveryMinutes(text);
+        if (Value(titleData, "bubblePopTuning") is { } text) bubblePopTuningJSON = text;
+        if (Value(titleData, "windmillPlaylist") is { } playlist) windmillPlaylistJSON = playlist;
+        if (Value(titleData, "currentHighestClientVersionAndroid") is { } highest) highestClientVersion = highest;
+        if (Value(titleData, "currentMinimumClientVersionAndroid") is { } minimum) minAllowedClientVersion = minimum;
+        if (Value(titleData, "currentContentReleaseVersionAndroid") is { } release) currentContentReleaseVersion = release;
+        if (Value(titleData, "surpriseBoxDeliveryTimeInMins") is { } minutes) ApplySurpriseBoxDeliveryMinutes(minutes);
     }
+
+    // The map comes from outside: a key present without a value is treated as missing.
+    static string? Value(IReadOnlyDictionary<string, string> titleData, string key) =>
+        titleData.TryGetValue(key, out var text) ? text : null;
 
     /// <summary>
     /// The player id is kept whether or not the answer carries title data (the support mail quotes it); an answer
@@ -26,10 +30,13 @@ internal sealed partial class UserData
         UpdateDataForPlayFabTitleDataResult(payload.TitleData);
     }
 
-    /// <summary>A value that is not a number keeps the previous interval; the rest of the answer is still applied.</summary>
+    /// <summary>
+    /// A value that is not a number of minutes, or a negative one, keeps the previous interval; the rest of the answer
+    /// is still applied.
+    /// </summary>
     void ApplySurpriseBoxDeliveryMinutes(string text)
     {
-        if (UserDataTextForms.TryParseMinutes(text, out var minutes) &&
+        if (UserDataTextForms.TryParseMinutes(text, out var minutes) && minutes >= 0 &&
             UserDataTextForms.TryTimeSpanFromMinutes(minutes, out var interval))
             surpriseBoxDeliveryTime = interval;
         else

@@ -157,13 +157,17 @@ public sealed class UserDataCatalogueTests : IDisposable
     [InlineData("2.25", 135.0)]
     [InlineData("not a number", 60.0)]
     [InlineData("NaN", 60.0)]
-    public void Title_data_minutes_become_the_delivery_interval_and_a_bad_value_keeps_the_last(string minutes, double expectedSeconds)
+    [InlineData("-5", 60.0)]
+    [InlineData("1e400", 60.0)]
+    [InlineData("", 60.0)]
+    [InlineData(null, 60.0)]
+    public void Title_data_minutes_become_the_delivery_interval_and_a_bad_value_keeps_the_last(string? minutes, double expectedSeconds)
     {
         Data.surpriseBoxDeliveryTime = TimeSpan.FromMinutes(1);
 
         _manager.UpdateDataForPlayFabTitleDataResult(new Dictionary<string, string>
         {
-            ["surpriseBoxDeliveryTimeInMins"] = minutes,
+            ["surpriseBoxDeliveryTimeInMins"] = minutes!,
             ["currentContentReleaseVersionAndroid"] = "1.2.0",
         });
 
