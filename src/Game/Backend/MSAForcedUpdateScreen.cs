@@ -23,6 +23,9 @@ internal sealed class MSAForcedUpdateScreen : MenuScreenActions
     /// <summary>The not-now button's object; on the forced prompt shown only when the prompt would be a dead end.</summary>
     public GameObject? notNowButton;
 
+    /// <summary>How far each button sits from the middle when both are shown; a button shown alone is centred.</summary>
+    public float buttonSpacing = 250f;
+
     /// <summary>The link the store button opens, chosen at creation; empty when none can be opened.</summary>
     [NonSerialized] internal string storeURL = "";
 
@@ -72,8 +75,19 @@ internal sealed class MSAForcedUpdateScreen : MenuScreenActions
     void ShowButtons()
     {
         bool canUpdate = storeURL.Length > 0;
+        bool canGoOn = !_forced || !canUpdate;
         storeButton?.SetActive(canUpdate);
-        notNowButton?.SetActive(!_forced || !canUpdate);
+        notNowButton?.SetActive(canGoOn);
+        float offset = canUpdate && canGoOn ? buttonSpacing : 0f;
+        Place(storeButton, -offset);
+        Place(notNowButton, offset);
+    }
+
+    static void Place(GameObject? button, float x)
+    {
+        if (button == null) return;
+        var p = button.Transform.LocalPosition;
+        button.Transform.LocalPosition = new System.Numerics.Vector3(x, p.Y, p.Z);
     }
 
     // Fresh title data while the prompt is up: a forced update taken back becomes an optional one, or none at all.

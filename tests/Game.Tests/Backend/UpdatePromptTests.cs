@@ -34,7 +34,7 @@ public sealed class UpdatePromptTests
         Assert.Empty(boot.Boot.LocationLoads);
         Assert.Contains("Forcing Client Update!", boot.Game.Log.Messages);
         Assert.Equal("1.4.0" == app ? "1.4.0\nGlimmerkins Funtime" : app + "\nGlimmerkins Funtime",
-            boot.Game.World.Find((kind == "Forced" ? Forced : Optional) + "/Card/Version")!.GetComponent<Platform.UI.TextLabel>()!.text);
+            boot.Game.World.Find((kind == "Forced" ? Forced : Optional) + "/Version")!.GetComponent<Platform.UI.TextLabel>()!.text);
     }
 
     [Theory]
