@@ -4,31 +4,23 @@ using Glimmerkins.Game.Backend;
 using Glimmerkins.Game.Hud;
 using Glimmerkins.Game.Persistence;
 using Glimmerkins.Game.Threading;
-using Glimmerkins.LocalBackend;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace Glimmerkins.Game.Tests.Backend;
 
 /// <summary>
-/// Real boots against the local backend: the first run logs in over HTTP and keeps the title data, the next run's
-/// version gate acts on it.
+/// Real boots against the local backend tool, run as its own process: the first run logs in over HTTP and keeps the
+/// title data, the next run's version gate acts on it.
 /// </summary>
 public sealed class LocalBackendBootTests
 {
     [Theory]
     [InlineData("currentMinimumClientVersionAndroid", "eForcedUpdateScreen_Main", "Forced")]
     [InlineData("currentHighestClientVersionAndroid", "eOptionalUpdateScreen_Main", "Optional")]
-    public async Task Title_data_from_the_local_backend_brings_the_update_prompt_at_the_next_start(string key, string screen, string kind)
+    public void Title_data_from_the_local_backend_brings_the_update_prompt_at_the_next_start(string key, string screen, string kind)
     {
-        var folder = Directory.CreateTempSubdirectory("glimmerkins-backend-").FullName;
-        var file = Path.Join(folder, "title-data.json");
-        File.WriteAllText(file, $"{{\"{key}\":\"2.0\",\"windmillPlaylist\":\"{{}}\"}}");
-        var app = LocalBackendApp.Build(["--title-data", file, "--urls", "http://127.0.0.1:0"], out var problem) ?? throw new InvalidOperationException(problem);
-        await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
-        var saved = Path.Join(folder, "save");
+        using var backend = new LocalBackendProcess($"{{\"{key}\":\"2.0\",\"windmillPlaylist\":\"{{}}\"}}");
+        var address = backend.Address;
+        var saved = Directory.CreateTempSubdirectory("glimmerkins-save-").FullName;
         try
         {
             using (var first = new PromptBoot("1.4.0", before: h => UseBackend(h, address)))
@@ -46,9 +38,7 @@ public sealed class LocalBackendBootTests
         }
         finally
         {
-            await app.StopAsync();
-            await app.DisposeAsync();
-            Directory.Delete(folder, recursive: true);
+            Directory.Delete(saved, recursive: true);
         }
     }
 
