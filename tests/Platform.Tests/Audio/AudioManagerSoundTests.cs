@@ -235,6 +235,30 @@ public sealed class AudioManagerSoundTests
     }
 
     [Fact]
+    public void Going_to_the_background_fades_sounds_and_music_out_within_0_3_s_and_back_in_on_return()
+    {
+        using var f = new AudioFixture();
+        f.AddSound("amb_loop", 0.5, loop: true);
+        f.AddPlaylist("Meadow", loop: true, crossFade: 0f, 10.0);
+        f.Audio.Play("amb_loop");
+        f.Audio.PersistentController.Play("Meadow");
+        f.RunFor(1);
+        double playing = f.RecordedRms(0.5, 1.0);
+        f.World.SetApplicationPaused(true);
+        f.RunFor(2);
+        f.World.SetApplicationPaused(false);
+        f.RunFor(1);
+
+        // Down over a quarter of a second rather than cut, silent by 0.3 s, up again over 0.3 s on return.
+        Assert.InRange(f.RecordedRms(1.0, 1.1), 0.4 * playing, 0.95 * playing);
+        Assert.True(f.RecordedRms(1.3, 3.0) < 1e-4);
+        Assert.InRange(f.RecordedRms(3.02, 3.12), 0.05 * playing, 0.7 * playing);
+        Assert.Equal(playing, f.RecordedRms(3.4, 4.0), 2);
+        // The song moved on only while it could be heard: a second, the fade out, a second.
+        Assert.Equal(1 + AudioManager.BackgroundFadeOutSeconds + 1, f.Audio.PersistentController.SongPosition, 0.05);
+    }
+
+    [Fact]
     public void Stopping_mid_clip_ramps_down_without_a_click()
     {
         using var f = new AudioFixture();
