@@ -6,11 +6,16 @@ namespace Glimmerkins.Tools.SoundGen;
 /// <summary>
 /// Makes every sound safe and even for small ears: no DC, gentle starts and ends, one loudness for every effect and
 /// voice line (music well below it), and peaks held under -1 dBFS by a soft look-ahead limiter.
+/// <para>
+/// The levels are set for the game's default volume, a half (6 dB down): voices and effects then come out near
+/// -18 LUFS on two speakers (a mono file reads 3 dB lower than the same sound on both), the music 10 LU under them,
+/// and the whole mix peaks well under -1 dBTP. A parent who turns the game up to full gains 6 dB more.
+/// </para>
 /// </summary>
 static class Mastering
 {
-    public const double SoundLoudness = -20;
-    public const double MusicLoudness = -33;
+    public const double SoundLoudness = -15;
+    public const double MusicLoudness = -25;
     const double PeakCeilingDb = -1.6;
     const double FileCeilingDb = -1.05;
 
