@@ -7,15 +7,16 @@ namespace Glimmerkins.Tools.SoundGen;
 /// Makes every sound safe and even for small ears: no DC, gentle starts and ends, one loudness for every effect and
 /// voice line (music well below it), and peaks held under -1 dBFS by a soft look-ahead limiter.
 /// <para>
-/// The levels are set for the game's default volume, a half (6 dB down): voices and effects then come out near
-/// -18 LUFS on two speakers (a mono file reads 3 dB lower than the same sound on both), the music 10 LU under them,
-/// and the whole mix peaks well under -1 dBTP. A parent who turns the game up to full gains 6 dB more.
+/// The levels are set for the game's default volume, a half, which plays 3 dB under full: voices and effects then
+/// come out near -18 LUFS from a stereo device (which takes the mono mix 3 dB down on each of its two speakers, so
+/// the pair reads about as the mono mix), the music 10 LU under them, and the mix peaks near -7 dBTP. A parent who
+/// turns the game up to full gains 3 dB more, the sound device's own volume aside.
 /// </para>
 /// </summary>
 static class Mastering
 {
-    public const double SoundLoudness = -15;
-    public const double MusicLoudness = -25;
+    public const double SoundLoudness = -14.5;
+    public const double MusicLoudness = -24.5;
     const double PeakCeilingDb = -1.6;
     const double FileCeilingDb = -1.05;
 

@@ -162,7 +162,7 @@ public sealed class PlayingSound
     {
         var voice = _voice;
         if (voice == null) return;
-        float bus = IsMusic ? _manager.Volumes.MusicLevel : _manager.Volumes.MixerLevel;
+        float bus = IsMusic ? _manager.Volumes.MusicGain : _manager.Volumes.MixerGain;
         voice.TargetGain = _level * _volume * _fadeFactor * bus;
         voice.Paused = _paused;
     }

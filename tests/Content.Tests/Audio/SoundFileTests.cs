@@ -5,8 +5,8 @@ namespace Glimmerkins.Content.Tests.Audio;
 /// <summary>Sounds for small ears: even loudness, no harsh peaks, no sudden starts, music under the voices, small files.</summary>
 public sealed class SoundFileTests
 {
-    // At the default volume (6 dB down) and on two speakers (3 dB up) this comes out at -18 LUFS.
-    const double TargetLoudness = -15;
+    // At the default volume, 3 dB down, this comes out of a stereo device near -18 LUFS.
+    const double TargetLoudness = -14.5;
     const double PeakLimitDb = -1;
 
     static AudioClip Read(string file) => WavFile.Read(Path.Combine(SoundContent.SoundsFolder, file), file);

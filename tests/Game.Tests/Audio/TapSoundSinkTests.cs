@@ -32,7 +32,7 @@ public sealed class TapSoundSinkTests : IDisposable
 
         var played = _world.Sounds.Single(s => s is GameManager.TapAcceptedSound or GameManager.TapForbiddenSound);
         Assert.True(_sink.NonSilentFrames > 0.08 * _sink.SampleRate, $"{played}: only {_sink.NonSilentFrames} samples sounded");
-        // At the default volume: -21 LUFS on this one speaker, -18 on two.
-        Assert.InRange(LoudnessMeter.Loudness(_sink.Samples, _sink.SampleRate), -22.5, -20.5);
+        // At the default volume, 3 dB down: -18 LUFS.
+        Assert.InRange(LoudnessMeter.Loudness(_sink.Samples, _sink.SampleRate), -19.5, -17);
     }
 }

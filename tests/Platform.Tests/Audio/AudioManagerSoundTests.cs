@@ -198,9 +198,9 @@ public sealed class AudioManagerSoundTests
         f.Audio.Volumes.Mixer = 0.25f;
         f.RunFor(0.5);
 
-        // The tone's amplitude is 0.5, so its RMS is 0.5 / sqrt(2).
+        // The tone's amplitude is 0.5, so its RMS is 0.5 / sqrt(2); a quarter of the volume plays at half (-6 dB).
         Assert.Equal(0.3536, f.RecordedRms(0.1, 0.45), 2);
-        Assert.Equal(0.0884, f.RecordedRms(0.6, 0.95), 2);
+        Assert.Equal(0.1768, f.RecordedRms(0.6, 0.95), 2);
         Assert.True(f.Recording.NonSilentFrames > AudioFixture.Rate * 0.9);
     }
 

@@ -187,11 +187,12 @@ public sealed class PlaylistControllerTests
     {
         using var f = new AudioFixture();
         f.Audio.Volumes.Mixer = 1f;
-        f.Audio.Volumes.Music = 0.5f;
+        f.Audio.Volumes.Music = 0.25f;
         f.AddPlaylist("Level", loop: true, crossFade: 0f, 2.0);
         f.Audio.PersistentController.Play("Level");
         f.RunFor(0.5);
 
+        // A quarter of the volume plays at half the amplitude.
         Assert.Equal(0.5 * 0.3536, f.RecordedRms(0.1, 0.45), 2);
     }
 
