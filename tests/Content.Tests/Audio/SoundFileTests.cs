@@ -6,16 +6,20 @@ namespace Glimmerkins.Content.Tests.Audio;
 public sealed class SoundFileTests
 {
     // At the default volume, 3 dB down, this comes out of a stereo device near -18 LUFS.
-    const double TargetLoudness = -14.5;
+    const double TargetLoudness = -14;
     const double PeakLimitDb = -1;
 
     static AudioClip Read(string file) => WavFile.Read(Path.Combine(SoundContent.SoundsFolder, file), file);
 
+    static bool IsSpeech(string file) => file.StartsWith("vo/", StringComparison.Ordinal);
+
+    // Voice lines read as a broadcast meter reads speech; effects, many a tenth of a second long, over short blocks.
     static readonly Lazy<Dictionary<string, (double Loudness, double Peak)>> Measured = new(() =>
         SoundContent.SoundFiles.ToDictionary(f => f, f =>
         {
             var clip = Read(f);
-            return (LoudnessMeter.Loudness(clip.Samples, clip.SampleRate), LoudnessMeter.PeakDb(clip.Samples));
+            double loudness = IsSpeech(f) ? LoudnessMeter.Measure(clip.Samples, clip.SampleRate).Integrated : LoudnessMeter.Loudness(clip.Samples, clip.SampleRate);
+            return (loudness, LoudnessMeter.PeakDb(clip.Samples));
         }));
 
     [Fact]
