@@ -31,7 +31,7 @@ public sealed partial class AudioManager : IDisposable
     /// away: the mix fades out (over <see cref="AudioMixer.StallFadeSeconds"/>) until they come again. Ordinary
     /// frames, even slow loading ones, come well within it.
     /// </summary>
-    public const double StallSeconds = 0.22;
+    public const double StallSeconds = 0.18;
 
     readonly World _world;
     readonly AudioMixer _mixer;
