@@ -106,9 +106,17 @@ public sealed class AudioMixer : IAudioSampleSource
         bool stalled = stall > 0 && FramesRendered - Interlocked.Read(ref _heartbeatFrame) > stall;
         float target = stalled ? 0f : _masterTarget;
         float step = stalled ? 1f / (StallFadeSeconds * SampleRate) : _masterStep;
-        bool holding = _master == 0f && target == 0f;
+        bool holding;
         lock (_gate)
         {
+            // With nothing playing there is nothing to fade: the master is at once where the game asks for it, so
+            // the first sound after a stall (a slow start-up) or a return from the background starts at full level.
+            if (_count == 0)
+            {
+                target = _masterTarget;
+                Volatile.Write(ref _master, target);
+            }
+            holding = _master == 0f && target == 0f;
             for (int i = 0; i < _count;)
             {
                 var voice = _voices[i];

@@ -137,6 +137,19 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void A_sound_that_starts_after_a_silent_stall_starts_at_full_level()
+    {
+        int rate = 1000;
+        var mixer = new AudioMixer(rate) { StallSeconds = 0.2 };
+        // A slow start-up: the device pulls for a second before the game's first frame.
+        for (int i = 0; i < 100; i++) Render(mixer, 10);
+        mixer.Heartbeat();
+        mixer.Start(new AudioClip("dc", rate, Enumerable.Repeat(0.5f, rate).ToArray()), 1f, 1f, loop: false);
+        var first = Render(mixer, 50);
+        Assert.Equal(0.5f, first[20], 3);
+    }
+
+    [Fact]
     public void A_released_voice_ramps_out_and_leaves_the_mix()
     {
         var clip = new AudioClip("dc", 1000, Enumerable.Repeat(0.5f, 1000).ToArray());
