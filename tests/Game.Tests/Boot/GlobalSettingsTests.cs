@@ -29,7 +29,9 @@ public class GlobalSettingsTests
         Assert.Equal(on, GlobalSettings.ALLOW_DEBUG_OPTIONS);
         Assert.Equal(on, GlobalSettings.FORCE_FPS_DISPLAY);
 #else
-        Assert.False(GlobalSettings.ALLOW_DEBUG_LOGS || GlobalSettings.ALLOW_DEBUG_OPTIONS || GlobalSettings.FORCE_FPS_DISPLAY);
+        // A released build keeps them off, whatever the settings ask for.
+        Assert.False(GlobalSettings.ALLOW_DEBUG_LOGS || GlobalSettings.ALLOW_DEBUG_OPTIONS || GlobalSettings.FORCE_FPS_DISPLAY,
+            $"the settings asked for {(on ? "on" : "off")}");
 #endif
         // The other switches are not debug switches and never move.
         Assert.True(GlobalSettings.ENCRYPT_SAVE_DATA);
