@@ -10,6 +10,7 @@ static class Catalog
     public static IReadOnlyList<PlaylistDef> Playlists { get; } = new[]
     {
         new PlaylistDef("ExteriorAmbientPlaylist", new[] { "music/meadow_morning.wav", "music/meadow_stroll.wav" }, true, 3f, "outdoor locations and the hub; the fallback of every music request"),
+        new PlaylistDef("WelcomeCardsPlaylist", new[] { "music/cozy_nook.wav" }, true, 0f, "under the first-run cards for the parent, until the first location's music takes over"),
         new PlaylistDef("InteriorCozyPlaylist", new[] { "music/cozy_nook.wav" }, true, 0f, "indoor locations"),
         new PlaylistDef("GardenTalkPlaylist", new[] { "music/meadow_stroll.wav" }, true, 0f, "talking with the characters in the garden"),
         new PlaylistDef("WindmillPlaylist", new[] { "music/windmill_breeze.wav" }, true, 0f, "the windmill"),

@@ -18,8 +18,8 @@ static class Effects
         yield return SoundDef.One("sfx_glimmerkins_tap_forbid", "Interface", "sfx/tap_forbid.wav", Forbid, "a refused tap: a soft low double bump") with { VoiceLimit = 2 };
         yield return new SoundDef("sfx_ui_button", "Interface", new (string, Func<float[]>)[]
         {
-            ("ui/button_a.wav", () => Marimba(84, 0.18)), ("ui/button_b.wav", () => Marimba(86, 0.18)),
-        }) { VoiceLimit = 3, Use = "a pressed button" };
+            ("ui/button_a.wav", () => Click(1150)), ("ui/button_b.wav", () => Click(1280)),
+        }) { Volume = (0.4f, 0.45f), Pitch = (0.97f, 1.03f), VoiceLimit = 2, Use = "every pressed button: a soft, short click well under the voices" };
         yield return SoundDef.One("sfx_ui_whoosh", "Interface", "ui/whoosh.wav", Whoosh, "a screen sliding in");
         yield return SoundDef.One("sfx_ui_page", "Interface", "ui/page.wav", Page, "a card turning over");
         yield return SoundDef.One("sfx_ui_volume_sample", "Interface", "ui/volume_sample.wav", () => Chime(new[] { 79, 84 }, 0.12, 1.0), "the volume slider's sample") with { VoiceLimit = 1 };
@@ -82,6 +82,15 @@ static class Effects
         Mix(s, Instruments.Glide(N(midi) * 0.8, N(midi) * 1.15, 0.12, t => Signal.Pluck(t, 0.006, 0.045), 0.15), 0);
         Mix(s, Instruments.Marimba(N(midi + 12), 0.12, 0.5), 0, 0.3f);
         return s;
+    }
+
+    /// <summary>A soft wooden tock: a short falling tone with a breath of noise, rounded at the top.</summary>
+    static float[] Click(double frequency)
+    {
+        var s = Silence(0.07);
+        Mix(s, Instruments.Glide(frequency * 1.12, frequency, 0.05, t => Signal.Pluck(t, 0.002, 0.011), 0.1), 0);
+        Mix(s, Instruments.Hiss(13, 0.02, t => Signal.Pluck(t, 0.001, 0.004), Biquad.BandPass(2600, 0.9)), 0, 0.2f);
+        return Biquad.LowPass(4200).Run(s);
     }
 
     static float[] Forbid()

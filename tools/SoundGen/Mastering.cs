@@ -5,22 +5,42 @@ namespace Glimmerkins.Tools.SoundGen;
 
 /// <summary>
 /// Makes every sound safe and even for small ears: no DC, gentle starts and ends, one loudness for every effect and
-/// voice line (music well below it), and peaks held under -1 dBFS by a soft look-ahead limiter.
+/// voice line (music well below it), and peaks held under -1 dBFS by a soft look-ahead limiter. Voice lines are
+/// measured as a broadcast meter measures speech (400 ms blocks); effects, many of them a tenth of a second long,
+/// over 100 ms blocks, which read a short sound as the ear hears it rather than diluted by the silence around it.
+/// <para>
+/// The levels are set for the game's default volume, a half, which plays 3 dB under full: voices and effects then
+/// come out near -18 LUFS from a stereo device (which takes the mono mix 3 dB down on each of its two speakers, so
+/// the pair reads about as the mono mix), the music 10 LU under them, and the mix peaks near -7 dBTP. A parent who
+/// turns the game up to full gains 3 dB more, the sound device's own volume aside.
+/// </para>
 /// </summary>
 static class Mastering
 {
-    public const double SoundLoudness = -20;
-    public const double MusicLoudness = -33;
+    public const double SoundLoudness = -14;
+    public const double SpeechLoudness = -14;
+    public const double MusicLoudness = -24.5;
     const double PeakCeilingDb = -1.6;
     const double FileCeilingDb = -1.05;
 
-    public static float[] Sound(float[] s, bool trim = true) => Finish(s, SoundLoudness, trim, fadeIn: 0.012, fadeOut: 0.02);
+    public static float[] Sound(float[] s, bool trim = true) => Finish(s, SoundLoudness, ShortBlocks, trim, fadeIn: 0.012, fadeOut: 0.02);
 
-    public static float[] Loop(float[] s) => Finish(s, SoundLoudness, trim: false, fadeIn: 0.012, fadeOut: 0.012);
+    public static float[] Speech(float[] s) => Finish(s, SpeechLoudness, Broadcast, trim: true, fadeIn: 0.012, fadeOut: 0.02);
 
-    public static float[] Music(float[] s) => Finish(s, MusicLoudness, trim: false, fadeIn: 0, fadeOut: 0);
+    public static float[] Loop(float[] s) => Finish(s, SoundLoudness, ShortBlocks, trim: false, fadeIn: 0.012, fadeOut: 0.012);
 
-    static float[] Finish(float[] input, double target, bool trim, double fadeIn, double fadeOut)
+    public static float[] Music(float[] s) => Finish(s, MusicLoudness, ShortBlocks, trim: false, fadeIn: 0, fadeOut: 0);
+
+    static double ShortBlocks(float[] s) => LoudnessMeter.Loudness(s, Signal.Rate);
+
+    /// <summary>The broadcast reading, for lines long enough to fill its block (every line is).</summary>
+    static double Broadcast(float[] s)
+    {
+        double integrated = LoudnessMeter.Measure(s, Signal.Rate).Integrated;
+        return double.IsFinite(integrated) ? integrated : ShortBlocks(s);
+    }
+
+    static float[] Finish(float[] input, double target, Func<float[], double> loudnessOf, bool trim, double fadeIn, double fadeOut)
     {
         var s = Biquad.HighPass(30).Run((float[])input.Clone());
         if (trim) s = Trim(s);
@@ -28,8 +48,7 @@ static class Mastering
         float ceiling = (float)Math.Pow(10, PeakCeilingDb / 20);
         for (int pass = 0; pass < 10; pass++)
         {
-            double loudness = LoudnessMeter.Loudness(s, Signal.Rate);
-            double error = target - loudness;
+            double error = target - loudnessOf(s);
             if (Math.Abs(error) < 0.05 && LoudnessMeter.Peak(s) <= ceiling) break;
             Signal.Scale(s, (float)Math.Pow(10, error / 20));
             if (LoudnessMeter.Peak(s) > ceiling) Limit(s, ceiling);

@@ -18,15 +18,15 @@ var sounds = Path.Combine(content, "sounds");
 var audio = Path.Combine(content, "audio");
 
 var made = new HashSet<string>(StringComparer.Ordinal);
-var jobs = Catalog.Sounds.SelectMany(s => s.Variations.Select(v => (v.File, v.Make, Music: false, Loop: s.Loop)))
-    .Concat(Catalog.Songs.Select(s => (s.File, s.Make, Music: true, Loop: true)))
+var jobs = Catalog.Sounds.SelectMany(s => s.Variations.Select(v => (v.File, v.Make, Music: false, s.Loop, s.Speech)))
+    .Concat(Catalog.Songs.Select(s => (s.File, s.Make, Music: true, Loop: true, Speech: false)))
     .Where(j => made.Add(j.File))
     .Where(j => only == null || j.File.StartsWith(only, StringComparison.Ordinal))
     .ToList();
 Parallel.ForEach(jobs, job =>
 {
     var raw = job.Make();
-    var finished = job.Music ? Mastering.Music(raw) : job.Loop ? Mastering.Loop(raw) : Mastering.Sound(raw);
+    var finished = job.Music ? Mastering.Music(raw) : job.Loop ? Mastering.Loop(raw) : job.Speech ? Mastering.Speech(raw) : Mastering.Sound(raw);
     Mastering.Write(Path.Combine(sounds, job.File), finished);
 });
 
@@ -47,7 +47,7 @@ foreach (var file in made.Order(StringComparer.Ordinal))
     var clip = WavFile.Read(path);
     bytes += new FileInfo(path).Length;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{file,-44} {clip.Length,6:0.00} s {LoudnessMeter.Loudness(clip.Samples, clip.SampleRate),7:0.0} LUFS {LoudnessMeter.PeakDb(clip.Samples),6:0.0} dBFS"));
+        $"{file,-44} {clip.Length,6:0.00} s {LoudnessMeter.Loudness(clip.Samples, clip.SampleRate),7:0.0} LUFS {LoudnessMeter.Measure(clip.Samples, clip.SampleRate).Integrated,7:0.0} LUFS (400 ms) {LoudnessMeter.PeakDb(clip.Samples),6:0.0} dBFS"));
 }
 Console.WriteLine($"{made.Count} files, {bytes / 1024.0 / 1024.0:0.00} MB");
 return 0;

@@ -9,6 +9,9 @@ sealed record SoundDef(string Name, string Bank, IReadOnlyList<(string File, Fun
     public bool Refuse { get; init; }
     public bool Loop { get; init; }
 
+    /// <summary>A spoken line: mastered by the broadcast reading made for speech rather than the short-block one.</summary>
+    public bool Speech { get; init; }
+
     /// <summary>What the sound is for, written beside it in its bank.</summary>
     public string Use { get; init; } = "";
 

@@ -115,7 +115,7 @@ static class Voices
         string name = $"vo_{c.Name}_{key}";
         var variations = texts.Select((text, i) =>
             ($"vo/{c.Name}/{key}{(texts.Length > 1 ? "_" + (char)('a' + i) : "")}.wav", (Func<float[]>)(() => Speak(c, text)))).ToArray();
-        return new SoundDef(name, bank, variations) { VoiceLimit = 1, Use = use };
+        return new SoundDef(name, bank, variations) { VoiceLimit = 1, Speech = true, Use = use };
     }
 
     static float[] Speak(Character c, string text)

@@ -28,6 +28,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public int SampleRate => DeviceSampleRate;
     public bool IsOpen { get; private set; }
 
+    /// <summary>The device pulls on its own thread, frames or no frames.</summary>
+    public bool PullsInRealTime => true;
+
     /// <summary>Frames the device has taken since this output opened.</summary>
     public long FramesPulled => Interlocked.Read(ref _framesPulled);
 

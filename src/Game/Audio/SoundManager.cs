@@ -17,6 +17,12 @@ internal sealed class SoundManager : Behaviour
     /// <summary>What the master volume reads as before one has been stored.</summary>
     public const float DefaultMasterVolume = 0.5f;
 
+    /// <summary>
+    /// How long a change of music takes: the playing music fades out while the requested one fades in (from
+    /// silence too), so the music never drops out between places.
+    /// </summary>
+    public const float MusicChangeSeconds = 2f;
+
     static SoundManager? instance;
 
     public static SoundManager? Instance => instance;
@@ -34,7 +40,10 @@ internal sealed class SoundManager : Behaviour
 
     protected override void OnDestroy() => Singleton.Unregister(ref instance, this, SingletonVariant.Strict);
 
-    /// <summary>Starts a background playlist; answers whether the audio layer knows a playlist of that name.</summary>
+    /// <summary>
+    /// Starts a background playlist, cross-fading from the music playing now; answers whether the audio layer knows
+    /// a playlist of that name (an unknown one fades the music away).
+    /// </summary>
     public bool RequestBGMusic(string playlistName, eBGMusicStartMode startMode)
     {
         Utility.ConditionalDebugLog(DEBUG_SOUND_MANAGER, DEBUG_SOUND_MANAGER_SYSTEM, "RequestBGMusic : '" + playlistName + "'");
@@ -44,14 +53,14 @@ internal sealed class SoundManager : Behaviour
 
         var controller = audio.FindPlaylistController(AudioManager.PersistentControllerName);
         if (controller == null) return exists;
+        // A controller fading into this very playlist is already playing it.
         if (startMode == eBGMusicStartMode.eOnlyIfDifferent
-            && controller.State == PlaylistState.Playing
+            && controller.IsPlaying
             && controller.CurrentPlaylist?.Name == playlistName)
             return exists;
 
-        controller.Stop();
         SetMasterVolume(GetMasterVolume());
-        controller.Play(playlistName);
+        controller.Play(playlistName, MusicChangeSeconds);
         return exists;
     }
 

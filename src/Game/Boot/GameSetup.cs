@@ -1,4 +1,6 @@
+using Glimmerkins.Game.Hud;
 using Glimmerkins.Platform.Content;
+using Glimmerkins.Platform.UI;
 
 namespace Glimmerkins.Game.Boot;
 
@@ -16,6 +18,7 @@ internal static class GameSetup
         services.Set(library);
         var world = new World(services);
         world.Scenes.Source = library;
+        UiSystem.Of(world).ButtonSound = MenuScreenAudio.ButtonSound;
         return world;
     }
 

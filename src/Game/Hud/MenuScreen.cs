@@ -17,6 +17,12 @@ internal sealed class MenuScreen : Behaviour
     /// <summary>A sound group played while the screen is shown; empty for none.</summary>
     public string audioOnActivation = "";
 
+    /// <summary>
+    /// A background playlist started when the screen is shown (unless it already plays); it plays on after the screen
+    /// until other music is asked for. Empty for none.
+    /// </summary>
+    public string musicOnActivation = "";
+
     /// <summary>While this is the current screen, the touch blocker in front of the 3D world is on.</summary>
     public bool mbBlockInput = true;
 
@@ -41,6 +47,7 @@ internal sealed class MenuScreen : Behaviour
     {
         Actions?.ActivatingScreen();
         if (!string.IsNullOrEmpty(audioOnActivation)) MenuScreenAudio.PlaySound?.Invoke(audioOnActivation);
+        if (!string.IsNullOrEmpty(musicOnActivation)) MenuScreenAudio.RequestMusic?.Invoke(musicOnActivation);
     }
 
     public void DeactivatingScreen()

@@ -26,7 +26,7 @@ internal sealed partial class LevelManager
         RequestSceneTransition(entry.locationName, entry.configName, bypassMusic, baseOnly);
     }
 
-    /// <summary>The level change: music off, the horn, the game manager told, the loading text set, the scene loaded, the save written.</summary>
+    /// <summary>The level change: the horn, the game manager told, the loading text set, the scene loaded, the save written.</summary>
     public void RequestSceneTransition(string location, string configName, bool bypassMusic, bool baseOnly)
     {
         BeginLevelChange(location, configName);
@@ -47,11 +47,11 @@ internal sealed partial class LevelManager
         if (pendingLoad != null) pendingLoad.AllowSceneActivation = true;
     }
 
-    // Both ways into a level: no level is available until the new root reports ready, and the music stops.
+    // Both ways into a level: no level is available until the new root reports ready. The music plays on through the
+    // loading screen; the new level's music request cross-fades into it.
     void BeginLevelChange(string location, string configName)
     {
         _levelAvailable = false;
-        SoundManager.Instance?.StopBGMusic();
         GameManager.Instance?.OnLevelChangeRequested();
         _latestLevelLocationRequested = location;
         _latestLevelConfigurationRequested = configName;

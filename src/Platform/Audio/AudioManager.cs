@@ -20,11 +20,25 @@ public sealed partial class AudioManager : IDisposable
     /// <summary>Sound-group voices that play at once; beyond it the oldest gives way. Music does not count.</summary>
     public const int MaxSoundVoices = 32;
 
+    /// <summary>How long everything takes to fade out when the app goes to the background.</summary>
+    public const float BackgroundFadeOutSeconds = 0.25f;
+
+    /// <summary>How long everything takes to fade back in when the app returns.</summary>
+    public const float ReturnFadeInSeconds = 0.3f;
+
+    /// <summary>
+    /// Frames that stop coming for this long, on a device that plays on regardless, count as the app having gone
+    /// away: the mix fades out (over <see cref="AudioMixer.StallFadeSeconds"/>) until they come again. Ordinary
+    /// frames, even slow loading ones, come well within it.
+    /// </summary>
+    public const double StallSeconds = 0.18;
+
     readonly World _world;
     readonly AudioMixer _mixer;
     readonly bool _rendering;
     readonly List<PlayingSound> _playing = new();
     double _clock;
+    long _heldFrames;
     bool _syncing;
     bool _disposed;
 
@@ -38,6 +52,7 @@ public sealed partial class AudioManager : IDisposable
         _random = random ?? new SeededRandom(0x50D);
         _mixer = new AudioMixer(output.SampleRate);
         _rendering = output.Open(_mixer);
+        if (output.PullsInRealTime) _mixer.StallSeconds = StallSeconds;
         _clock = world.Time.RealNow;
         volumes.Changed += PushGains;
         world.FrameEnded += Sync;
@@ -72,7 +87,7 @@ public sealed partial class AudioManager : IDisposable
     public ClipLibrary Clips { get; }
     public AudioMixer Mixer => _mixer;
 
-    /// <summary>True while the app is in the background: every sound holds where it is.</summary>
+    /// <summary>True while the app is in the background: everything fades out and then holds where it is.</summary>
     public bool IsSuspended { get; private set; }
 
     internal ILog Log => _world.Services.Log;
@@ -88,11 +103,13 @@ public sealed partial class AudioManager : IDisposable
 
     /// <summary>
     /// Brings every sound up to the world's real time: the output renders the time that passed as things stood, then
-    /// sounds move on, finished ones end and playlists move to their next songs.
+    /// sounds move on by the time they were heard (not the time the mixer held them silent), finished ones end and
+    /// playlists move to their next songs. A change between foreground and background starts the master fade.
     /// </summary>
     internal void Sync()
     {
         if (_syncing || _disposed) return;
+        if (_rendering) _mixer.Heartbeat();
         double now = _world.Time.RealNow;
         bool suspended = _world.IsPaused;
         if (now <= _clock && suspended == IsSuspended) return;
@@ -102,12 +119,18 @@ public sealed partial class AudioManager : IDisposable
             double elapsed = Math.Max(0, now - _clock);
             _clock = now;
             if (_rendering) Output.Advance(elapsed);
-            IsSuspended = suspended;
+            if (suspended != IsSuspended)
+            {
+                IsSuspended = suspended;
+                if (suspended) _mixer.FadeMaster(0f, BackgroundFadeOutSeconds);
+                else _mixer.FadeMaster(1f, ReturnFadeInSeconds);
+            }
+            double heard = HeardSeconds(elapsed);
             int kept = 0;
             for (int i = 0; i < _playing.Count; i++)
             {
                 var sound = _playing[i];
-                if (sound.Advance(elapsed)) _playing[kept++] = sound;
+                if (sound.Advance(heard)) _playing[kept++] = sound;
             }
             _playing.RemoveRange(kept, _playing.Count - kept);
             for (int i = 0; i < _controllerList.Count; i++) _controllerList[i].Advance();
@@ -117,6 +140,19 @@ public sealed partial class AudioManager : IDisposable
         {
             _syncing = false;
         }
+    }
+
+    /// <summary>
+    /// The part of <paramref name="elapsed"/> the sounds were heard for: the time minus what the mixer rendered as
+    /// held silence. Without a device nothing is rendered, and sounds simply hold while the app is away.
+    /// </summary>
+    double HeardSeconds(double elapsed)
+    {
+        if (!_rendering) return IsSuspended ? 0 : elapsed;
+        long held = _mixer.FramesHeld;
+        double silent = (held - _heldFrames) / (double)_mixer.SampleRate;
+        _heldFrames = held;
+        return Math.Max(0, elapsed - silent);
     }
 
     void PushGains()

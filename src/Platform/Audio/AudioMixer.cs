@@ -2,25 +2,53 @@ namespace Glimmerkins.Platform.Audio;
 
 /// <summary>
 /// Mixes the playing voices into mono samples at the output's rate: linear interpolation for pitch and rate,
-/// click-free gain ramps, clamping at full scale. An output pulls from it on its own thread, so the voice list is
-/// guarded; gains and flags are single writes the renderer picks up on its next pass.
+/// click-free gain ramps, a master fade, and a limiter that holds the sum under -1 dBFS. An output pulls from it on
+/// its own thread, so the voice list is guarded; gains and flags are single writes the renderer picks up on its next
+/// pass.
+/// <para>
+/// While the master is faded all the way out the voices hold where they are, so a fade back in goes on from there.
+/// With a stall time set, the mixer also fades out by itself when the game stops sending heartbeats for that long
+/// (its frames are held back: the window was hidden, the machine is going to sleep), and fades back in when they
+/// come again. A device keeps pulling in such moments; without this the last sounds would play on and then cut.
+/// </para>
 /// </summary>
 public sealed class AudioMixer : IAudioSampleSource
 {
     /// <summary>The time a gain change from silence to full level takes.</summary>
     public const float RampSeconds = 0.005f;
 
+    /// <summary>The highest level the mix reaches: -1 dBFS.</summary>
+    public const float Ceiling = 0.891f;
+
+    /// <summary>How long the limiter takes to let go after a peak.</summary>
+    public const float LimiterReleaseSeconds = 0.08f;
+
+    /// <summary>How quickly the mix fades out once a stall has been noticed.</summary>
+    public const float StallFadeSeconds = 0.08f;
+
+    /// <summary>How quickly the mix fades back in when the heartbeats come again (unless a fade asks otherwise).</summary>
+    public const float StallRecoverySeconds = 0.3f;
+
     readonly object _gate = new();
     readonly float _rampPerFrame;
+    readonly PeakLimiter _limiter;
     MixerVoice[] _voices = new MixerVoice[32];
     int _count;
     long _framesRendered;
+    long _framesHeld;
+    long _heartbeatFrame;
+    long _stallFrames;
+    volatile float _masterTarget = 1f;
+    volatile float _masterStep;
+    float _master = 1f;
 
     public AudioMixer(int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(sampleRate, 0);
         SampleRate = sampleRate;
         _rampPerFrame = 1f / (RampSeconds * sampleRate);
+        _limiter = new PeakLimiter(sampleRate, Ceiling, LimiterReleaseSeconds);
+        _masterStep = 1f / (StallRecoverySeconds * sampleRate);
     }
 
     public int SampleRate { get; }
@@ -32,6 +60,33 @@ public sealed class AudioMixer : IAudioSampleSource
 
     /// <summary>Output frames rendered so far.</summary>
     public long FramesRendered => Interlocked.Read(ref _framesRendered);
+
+    /// <summary>Output frames rendered as silence while the master was faded out, the voices holding.</summary>
+    public long FramesHeld => Interlocked.Read(ref _framesHeld);
+
+    /// <summary>The master level the renderer last reached, 0 to 1.</summary>
+    public float MasterLevel => Volatile.Read(ref _master);
+
+    /// <summary>
+    /// Seconds of output without a <see cref="Heartbeat"/> after which the mix fades out by itself; 0 (the default)
+    /// never does. Only for outputs that pull in real time: a renderer driven by the frames gets its heartbeat with
+    /// every render.
+    /// </summary>
+    public double StallSeconds
+    {
+        get => Interlocked.Read(ref _stallFrames) / (double)SampleRate;
+        set => Interlocked.Exchange(ref _stallFrames, (long)(Math.Max(0, value) * SampleRate));
+    }
+
+    /// <summary>The game is alive: called once per frame.</summary>
+    public void Heartbeat() => Interlocked.Exchange(ref _heartbeatFrame, FramesRendered);
+
+    /// <summary>Moves the master level to <paramref name="target"/> (0 or 1 in practice) over <paramref name="seconds"/>.</summary>
+    public void FadeMaster(float target, float seconds)
+    {
+        _masterStep = seconds > 0 ? 1f / (seconds * SampleRate) : 1f;
+        _masterTarget = Math.Clamp(target, 0f, 1f);
+    }
 
     internal MixerVoice Start(AudioClip clip, float gain, float pitch, bool loop)
     {
@@ -47,12 +102,27 @@ public sealed class AudioMixer : IAudioSampleSource
     public void Render(Span<float> output)
     {
         output.Clear();
+        long stall = Interlocked.Read(ref _stallFrames);
+        bool stalled = stall > 0 && FramesRendered - Interlocked.Read(ref _heartbeatFrame) > stall;
+        float target = stalled ? 0f : _masterTarget;
+        float step = stalled ? 1f / (StallFadeSeconds * SampleRate) : _masterStep;
+        bool holding;
         lock (_gate)
         {
+            // With nothing playing there is nothing to fade: the master is at once where the game asks for it, so
+            // the first sound after a stall (a slow start-up) or a return from the background starts at full level.
+            if (_count == 0)
+            {
+                target = _masterTarget;
+                Volatile.Write(ref _master, target);
+            }
+            holding = _master == 0f && target == 0f;
             for (int i = 0; i < _count;)
             {
                 var voice = _voices[i];
-                if (!voice.Done) MixInto(voice, output);
+                // A voice let go while everything is silent has nothing left to ramp down.
+                if (holding && voice.Released) voice.Done = true;
+                else if (!holding && !voice.Done) MixInto(voice, output);
                 if (voice.Done)
                 {
                     _voices[i] = _voices[--_count];
@@ -61,8 +131,25 @@ public sealed class AudioMixer : IAudioSampleSource
                 else i++;
             }
         }
-        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+        if (holding) Interlocked.Add(ref _framesHeld, output.Length);
+        else
+        {
+            ApplyMaster(output, target, step);
+            _limiter.Process(output);
+        }
         Interlocked.Add(ref _framesRendered, output.Length);
+    }
+
+    void ApplyMaster(Span<float> output, float target, float step)
+    {
+        float master = _master;
+        if (master == 1f && target == 1f) return;
+        for (int i = 0; i < output.Length; i++)
+        {
+            if (master != target) master = master < target ? MathF.Min(target, master + step) : MathF.Max(target, master - step);
+            output[i] *= master;
+        }
+        Volatile.Write(ref _master, master);
     }
 
     void MixInto(MixerVoice voice, Span<float> output)

@@ -52,6 +52,18 @@ public sealed class AudioVolumes
     public float MixerLevel => _mixer ?? DefaultLevel;
     public float MusicLevel => _music ?? DefaultLevel;
 
+    /// <summary>The factor sounds are played at: the mixer volume through <see cref="Gain"/>.</summary>
+    public float MixerGain => Gain(MixerLevel);
+
+    /// <summary>The factor music is played at: the music volume through <see cref="Gain"/>.</summary>
+    public float MusicGain => Gain(MusicLevel);
+
+    /// <summary>
+    /// The factor a volume plays at: its square root. Each halving of a slider takes 3 dB off, so the default half
+    /// plays 3 dB under full (the content is mastered for that) rather than 6, and 0 is silence.
+    /// </summary>
+    public static float Gain(float volume) => MathF.Sqrt(Math.Clamp(volume, 0f, 1f));
+
     void Set(ref float? field, float? value)
     {
         if (value is { } v && float.IsNaN(v)) return;

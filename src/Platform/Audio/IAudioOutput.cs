@@ -20,4 +20,10 @@ public interface IAudioOutput : IDisposable
     /// Outputs driven by frames render that much here; device outputs ignore it.
     /// </summary>
     void Advance(double seconds);
+
+    /// <summary>
+    /// True for a device that pulls samples on its own clock whether or not the game's frames come; the mixer then
+    /// watches for frames that stop coming.
+    /// </summary>
+    bool PullsInRealTime => false;
 }

@@ -116,6 +116,9 @@ public sealed class PlayingSound
 
     internal bool IsFadingIn => _active && _fadeLength > 0 && _fadeTo > _fadeFrom;
 
+    /// <summary>Whether a fade-out already under way ends within <paramref name="seconds"/>.</summary>
+    internal bool IsFadingOutWithin(double seconds) => _active && _stopWhenFaded && _fadeLength > 0 && _fadeLength - _fadeTime <= seconds;
+
     internal void Attach(MixerVoice? voice)
     {
         _voice = voice;
@@ -136,7 +139,7 @@ public sealed class PlayingSound
     internal bool Advance(double seconds)
     {
         if (!_active) return false;
-        if (_paused || _manager.IsSuspended) return true;
+        if (_paused) return true;
         _position += seconds * Pitch;
         if (_fadeLength > 0)
         {
@@ -159,9 +162,9 @@ public sealed class PlayingSound
     {
         var voice = _voice;
         if (voice == null) return;
-        float bus = IsMusic ? _manager.Volumes.MusicLevel : _manager.Volumes.MixerLevel;
+        float bus = IsMusic ? _manager.Volumes.MusicGain : _manager.Volumes.MixerGain;
         voice.TargetGain = _level * _volume * _fadeFactor * bus;
-        voice.Paused = _paused || _manager.IsSuspended;
+        voice.Paused = _paused;
     }
 
     void End()

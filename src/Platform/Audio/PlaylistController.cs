@@ -8,7 +8,9 @@ public sealed class PlaylistController
 {
     readonly AudioManager _manager;
     PlayingSound? _song;
-    PlayingSound? _fadingOut;
+
+    // Songs on their way out: the one a cross-fade leaves, and any a quick change of music left fading.
+    readonly List<PlayingSound> _fadingOut = new();
     int _failedStarts;
     bool _paused;
     bool _endAfterSong;
@@ -40,7 +42,7 @@ public sealed class PlaylistController
             _manager.Sync();
             if (_song == null) return PlaylistState.Stopped;
             if (_paused) return PlaylistState.Paused;
-            return _fadingOut != null || _song.IsFadingIn ? PlaylistState.CrossFading : PlaylistState.Playing;
+            return _fadingOut.Count > 0 || _song.IsFadingIn ? PlaylistState.CrossFading : PlaylistState.Playing;
         }
     }
 
@@ -54,7 +56,7 @@ public sealed class PlaylistController
         {
             _volume = Math.Clamp(value, 0f, 1f);
             if (_song != null) _song.Volume = _volume;
-            if (_fadingOut != null) _fadingOut.Volume = _volume;
+            foreach (var old in _fadingOut) old.Volume = _volume;
         }
     }
 
@@ -62,7 +64,15 @@ public sealed class PlaylistController
     /// Starts the named playlist from its first song, cross-fading from what plays now over the new playlist's
     /// cross-fade. False, and silence, when the audio manager has no playlist of that name.
     /// </summary>
-    public bool Play(string playlistName)
+    public bool Play(string playlistName) => Play(playlistName, null);
+
+    /// <summary>
+    /// Starts the named playlist from its first song over <paramref name="changeSeconds"/>: what plays now fades out
+    /// while the new music fades in, from silence too. Without a time the playlist's own cross-fade is used, and a
+    /// start from silence is immediate. A name the audio manager does not know fades the music away over the same
+    /// time and answers false.
+    /// </summary>
+    public bool Play(string playlistName, float? changeSeconds)
     {
         _manager.Sync();
         RequestedPlaylistName = playlistName;
@@ -70,16 +80,16 @@ public sealed class PlaylistController
         if (playlist == null)
         {
             _manager.Log.Warning($"The playlist controller '{Name}' was asked to play '{playlistName}', and no playlist has that name.");
-            Stop();
+            FadeAway(changeSeconds ?? 0f);
             return false;
         }
         var previous = _song;
-        StopFadingOut();
         _paused = false;
         _failedStarts = 0;
         CurrentPlaylist = playlist;
-        float fade = previous is { IsActive: true } ? playlist.crossFadeSeconds : 0f;
-        if (fade > 0) { previous!.Resume(); previous.FadeOut(fade); _fadingOut = previous; }
+        bool wasPlaying = previous is { IsActive: true };
+        float fade = changeSeconds ?? (wasPlaying ? playlist.crossFadeSeconds : 0f);
+        if (wasPlaying && fade > 0) LetFadeOut(previous!, fade);
         else previous?.Stop();
         StartSong(0, fade);
         return true;
@@ -103,7 +113,7 @@ public sealed class PlaylistController
         if (_song == null) return;
         if (!(seconds > 0)) { Stop(); return; }
         _song.FadeOut(seconds);
-        _fadingOut?.FadeOut(seconds);
+        foreach (var old in _fadingOut) old.FadeOut(seconds);
         _endAfterSong = true;
     }
 
@@ -113,7 +123,7 @@ public sealed class PlaylistController
         if (_song == null) return;
         _paused = true;
         _song.Pause();
-        _fadingOut?.Pause();
+        foreach (var old in _fadingOut) old.Pause();
     }
 
     public void Resume()
@@ -122,13 +132,32 @@ public sealed class PlaylistController
         if (_song == null || !_paused) return;
         _paused = false;
         _song.Resume();
-        _fadingOut?.Resume();
+        foreach (var old in _fadingOut) old.Resume();
     }
 
     void StopFadingOut()
     {
-        _fadingOut?.Stop();
-        _fadingOut = null;
+        foreach (var old in _fadingOut) old.Stop();
+        _fadingOut.Clear();
+    }
+
+    /// <summary>A song leaves over <paramref name="seconds"/>; one already leaving keeps the quicker of its fade and this.</summary>
+    void LetFadeOut(PlayingSound song, float seconds)
+    {
+        song.Resume();
+        if (!song.IsFadingOutWithin(seconds)) song.FadeOut(seconds);
+        if (!_fadingOut.Contains(song)) _fadingOut.Add(song);
+    }
+
+    /// <summary>Everything playing fades out over <paramref name="seconds"/> (0: at once) and the controller is stopped.</summary>
+    void FadeAway(float seconds)
+    {
+        if (!(seconds > 0)) { Stop(); return; }
+        if (_song is { IsActive: true }) LetFadeOut(_song, seconds);
+        foreach (var old in _fadingOut.ToArray()) LetFadeOut(old, seconds);
+        _song = null;
+        _paused = false;
+        CurrentPlaylist = null;
     }
 
     void StartSong(int index, float fadeIn)
@@ -145,7 +174,7 @@ public sealed class PlaylistController
     /// <summary>Moves to the next song when the current one ends or comes within a cross-fade of its end.</summary>
     internal void Advance()
     {
-        if (_fadingOut is { IsActive: false }) _fadingOut = null;
+        _fadingOut.RemoveAll(static old => !old.IsActive);
         if (_song == null || _paused || CurrentPlaylist is not { } playlist) return;
         int next = CurrentSongIndex + 1;
         if (next == playlist.songs.Count) next = playlist.loop ? 0 : -1;
@@ -156,13 +185,13 @@ public sealed class PlaylistController
             StartSong(next, 0f);
             return;
         }
-        if (next < 0 || _endAfterSong || _fadingOut != null || _song.Loop || playlist.crossFadeSeconds <= 0) return;
+        if (next < 0 || _endAfterSong || _fadingOut.Count > 0 || _song.Loop || playlist.crossFadeSeconds <= 0) return;
         // A song shorter than two cross-fades fades for half its length, so the next one cannot start at once again.
         double fade = Math.Min(playlist.crossFadeSeconds, _song.Clip!.Length / _song.Pitch / 2);
         double remaining = _song.Remaining;
         if (remaining > fade) return;
         _song.FadeOut((float)remaining);
-        _fadingOut = _song;
+        _fadingOut.Add(_song);
         StartSong(next, (float)fade);
     }
 

@@ -28,6 +28,9 @@ public sealed class UiSystem
     /// <summary>The measures of the font the screen draws with; the renderer sets them when it loads its font.</summary>
     public IFontMetrics FontMetrics { get; set; } = EstimatedFontMetrics.Instance;
 
+    /// <summary>The sound group every button plays when pressed (empty for none); the game names it.</summary>
+    public string ButtonSound { get; set; } = "";
+
     /// <summary>How far a finger travels before a press turns into a drag: 12 pixels on a screen 1080 high.</summary>
     public float DragThreshold => MathF.Max(6f, 12f * World.Screen.Height / 1080f);
 

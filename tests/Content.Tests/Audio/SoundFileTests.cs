@@ -5,16 +5,21 @@ namespace Glimmerkins.Content.Tests.Audio;
 /// <summary>Sounds for small ears: even loudness, no harsh peaks, no sudden starts, music under the voices, small files.</summary>
 public sealed class SoundFileTests
 {
-    const double TargetLoudness = -20;
+    // At the default volume, 3 dB down, this comes out of a stereo device near -18 LUFS.
+    const double TargetLoudness = -14;
     const double PeakLimitDb = -1;
 
     static AudioClip Read(string file) => WavFile.Read(Path.Combine(SoundContent.SoundsFolder, file), file);
 
+    static bool IsSpeech(string file) => file.StartsWith("vo/", StringComparison.Ordinal);
+
+    // Voice lines read as a broadcast meter reads speech; effects, many a tenth of a second long, over short blocks.
     static readonly Lazy<Dictionary<string, (double Loudness, double Peak)>> Measured = new(() =>
         SoundContent.SoundFiles.ToDictionary(f => f, f =>
         {
             var clip = Read(f);
-            return (LoudnessMeter.Loudness(clip.Samples, clip.SampleRate), LoudnessMeter.PeakDb(clip.Samples));
+            double loudness = IsSpeech(f) ? LoudnessMeter.Measure(clip.Samples, clip.SampleRate).Integrated : LoudnessMeter.Loudness(clip.Samples, clip.SampleRate);
+            return (loudness, LoudnessMeter.PeakDb(clip.Samples));
         }));
 
     [Fact]
@@ -55,14 +60,14 @@ public sealed class SoundFileTests
     }
 
     [Fact]
-    public void Music_is_gentle_loops_well_under_the_voices()
+    public void Music_is_gentle_loops_8_to_12_LU_under_the_voices()
     {
         double voices = Measured.Value.Values.Average(v => v.Loudness);
         foreach (var song in SoundContent.SongFiles)
         {
             var clip = Read(song);
             double loudness = LoudnessMeter.Loudness(clip.Samples, clip.SampleRate);
-            Assert.True(loudness <= voices - 10, $"{song} is {loudness:0.0} LUFS, not 10 dB under the voices ({voices:0.0})");
+            Assert.True(loudness >= voices - 12 && loudness <= voices - 8, $"{song} is {loudness:0.0} LUFS, not 8 to 12 LU under the voices ({voices:0.0})");
             Assert.InRange(clip.Length, 20, 40);
             double opening = Rms(clip.Samples.AsSpan(0, clip.SampleRate / 20)), whole = Rms(clip.Samples);
             Assert.True(opening <= 2 * whole, $"{song} opens at {opening / whole:0.0} times its average level");

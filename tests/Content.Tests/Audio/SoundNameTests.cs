@@ -103,7 +103,7 @@ public sealed partial class SoundNameTests
     static string? UnknownUnderKey(string? key, string value)
     {
         if (key == null || value.Length == 0 || value.Contains('/') || NotAName().IsMatch(value)) return null;
-        if (key == "playlist" || key.EndsWith("Playlist", StringComparison.Ordinal))
+        if (key == "playlist" || key.EndsWith("Playlist", StringComparison.Ordinal) || key.StartsWith("music", StringComparison.Ordinal))
             return value == "default" || SoundContent.PlaylistNames.Contains(value) ? null : $"{key} names no playlist: '{value}'";
         bool soundKey = key.Contains("sound", StringComparison.OrdinalIgnoreCase) || key.Contains("audio", StringComparison.OrdinalIgnoreCase)
                         || key.Contains("stinger", StringComparison.OrdinalIgnoreCase);

@@ -21,8 +21,8 @@ public sealed class TapSoundTests : IDisposable
         var services = new ServiceRegistry { Log = new RecordingLog(), Device = new FixedDeviceFacts { DataFolder = _data } };
         _world = GameSetup.CreateWorld(services, SoundContent.ContentRoot);
         _host = new HeadlessHost(_world, new VirtualWallClock(new DateTime(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc)));
+        // Nothing stored: the volumes a first run plays at.
         _audio = AudioManager.Install(_world, _sink);
-        _audio.Volumes.Mixer = 1f;
     }
 
     public void Dispose()
@@ -35,7 +35,7 @@ public sealed class TapSoundTests : IDisposable
     [Theory]
     [InlineData("sfx_glimmerkins_tap_01")]
     [InlineData("sfx_glimmerkins_tap_forbid")]
-    public void A_tap_sound_reaches_the_sink_at_the_loudness_of_its_file(string sound)
+    public void At_the_default_volume_a_tap_sound_reaches_the_sink_3_dB_under_its_file(string sound)
     {
         var played = _audio.Play(sound);
         _host.RunFor(0.6);
@@ -44,16 +44,15 @@ public sealed class TapSoundTests : IDisposable
         Assert.False(played.IsPlaying);
         var recorded = _sink.Samples;
         Assert.True(_sink.NonSilentFrames > played.Clip!.FrameCount / 2, $"only {_sink.NonSilentFrames} samples were not silent");
-        // The group's volume range is at most 1 dB wide, so the mix is as loud as the file, give or take.
+        // The group's volume range is at most 1 dB wide, and the default half plays 3 dB down: -18 LUFS.
         double mixed = LoudnessMeter.Loudness(recorded, _sink.SampleRate);
-        Assert.InRange(mixed, -22, -19);
-        Assert.True(LoudnessMeter.PeakDb(recorded) <= -1);
+        Assert.InRange(mixed, -19.5, -17);
+        Assert.True(LoudnessMeter.PeakDb(recorded) <= -4);
     }
 
     [Fact]
-    public void Background_music_plays_under_a_tap()
+    public void Background_music_plays_8_to_12_LU_under_a_voice()
     {
-        _audio.Volumes.Music = 1f;
         Assert.True(_audio.PersistentController.Play("ExteriorAmbientPlaylist"));
         _host.RunFor(1.0);
         double music = LoudnessMeter.Loudness(_sink.Samples, _sink.SampleRate);
@@ -62,7 +61,7 @@ public sealed class TapSoundTests : IDisposable
         _host.RunFor(0.5);
         double both = LoudnessMeter.Loudness(_sink.Samples, _sink.SampleRate);
 
-        Assert.InRange(music, -40, -28);
-        Assert.True(both > music + 8, $"the voice ({both:0.0}) does not stand out of the music ({music:0.0})");
+        Assert.InRange(music, -30.5, -26);
+        Assert.InRange(both - music, 8, 12);
     }
 }

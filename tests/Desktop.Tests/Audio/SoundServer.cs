@@ -33,7 +33,7 @@ public static class SoundServer
             foreach (var arg in new[]
             {
                 "--daemonize=no", "-n", "--exit-idle-time=-1", "--disable-shm=yes", "--log-target=stderr",
-                $"--load=module-null-sink sink_name={SinkName} rate=44100 channels=1",
+                $"--load=module-null-sink sink_name={SinkName} rate=48000 channels=2",
                 $"--load=module-native-protocol-unix auth-anonymous=1 socket={socket}",
             }) start.ArgumentList.Add(arg);
             // Its own home and runtime folders, so it neither meets nor disturbs a server the machine already runs.
@@ -58,19 +58,25 @@ public static class SoundServer
         }
     }
 
-    /// <summary>Records the sink's monitor as mono 16-bit samples at 22050 Hz until the recording is disposed.</summary>
-    public static Recording Record() => new();
+    /// <summary>
+    /// Records the sink's monitor as 16-bit samples until the recording is disposed: mono at 22050 Hz unless asked
+    /// otherwise (two channels at 48 kHz hear it as a pair of speakers would).
+    /// </summary>
+    public static Recording Record(int channels = 1, int rate = 22050) => new(channels, rate);
 
+    /// <summary>What the sink heard: 16-bit samples read back in [-1, 1], interleaved when there are two channels.</summary>
     public sealed class Recording : IDisposable
     {
         readonly Process _parec;
         readonly MemoryStream _data = new();
         readonly Task _reader;
 
-        internal Recording()
+        internal Recording(int channels, int rate)
         {
+            Channels = channels;
+            SampleRate = rate;
             var start = new ProcessStartInfo(Find("parec")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var arg in new[] { "-d", SinkName + ".monitor", "--format=s16le", "--rate=22050", "--channels=1", "--raw", "--latency-msec=20" })
+            foreach (var arg in new[] { "-d", SinkName + ".monitor", "--format=s16le", $"--rate={rate}", $"--channels={channels}", "--raw", "--latency-msec=20" })
                 start.ArgumentList.Add(arg);
             start.Environment["PULSE_SERVER"] = Environment.GetEnvironmentVariable("PULSE_SERVER");
             _parec = Process.Start(start) ?? throw new InvalidOperationException("parec did not start.");
@@ -78,6 +84,9 @@ public static class SoundServer
             _parec.BeginErrorReadLine();
             _reader = _parec.StandardOutput.BaseStream.CopyToAsync(_data);
         }
+
+        public int Channels { get; }
+        public int SampleRate { get; }
 
         /// <summary>Stops recording and gives the samples in [-1, 1].</summary>
         public float[] Stop()

@@ -37,7 +37,9 @@ public sealed class SoundManagerTests : IDisposable
     void AddPlaylist(string name, double seconds = 20)
     {
         var playlist = new Playlist(name) { crossFadeSeconds = 0 };
-        var clip = new AudioClip(name + ".wav", 22050, Enumerable.Range(0, (int)(seconds * 22050)).Select(i => 0.3f * MathF.Sin(i * 0.05f)).ToArray());
+        // Each playlist its own pitch, so two of them cross-fading add up rather than cancel.
+        float step = 0.05f + 0.01f * Audio.PlaylistNames.Count();
+        var clip = new AudioClip(name + ".wav", 22050, Enumerable.Range(0, (int)(seconds * 22050)).Select(i => 0.3f * MathF.Sin(i * step)).ToArray());
         Audio.Clips.Add(clip);
         playlist.songs.Add(new Song { clip = clip.Name });
         Audio.AddPlaylist(playlist);
@@ -110,7 +112,7 @@ public sealed class SoundManagerTests : IDisposable
 
         sound.RequestBGMusic("MeadowPlaylist", eBGMusicStartMode.eOnlyIfDifferent);
 
-        Assert.Equal((PlaylistState.Playing, "MeadowPlaylist"), (Music.State, Music.CurrentPlaylist?.Name));
+        Assert.Equal((true, "MeadowPlaylist"), (Music.IsPlaying, Music.CurrentPlaylist?.Name));
         Assert.Equal(0, SongPosition(), 3);
     }
 
@@ -124,6 +126,26 @@ public sealed class SoundManagerTests : IDisposable
 
         Assert.False(sound.RequestBGMusic("NoSuchPlaylist", eBGMusicStartMode.eOnlyIfDifferent));
         Assert.Equal((PlaylistState.Stopped, "NoSuchPlaylist"), (Music.State, Music.RequestedPlaylistName));
+    }
+
+    [Fact]
+    public void A_new_playlist_fades_in_over_the_old_one_and_only_if_different_leaves_a_fade_into_it_alone()
+    {
+        var sound = CreateSoundManager();
+        AddPlaylist("CardsPlaylist");
+        AddPlaylist("MeadowPlaylist");
+        sound.RequestBGMusic("CardsPlaylist", eBGMusicStartMode.eOnlyIfDifferent);
+        _h.RunFor(3);
+        sound.RequestBGMusic("MeadowPlaylist", eBGMusicStartMode.eAlways);
+        _h.RunFor(0.5);
+        Assert.Equal((PlaylistState.CrossFading, 2), (Music.State, Audio.Mixer.VoiceCount));
+
+        sound.RequestBGMusic("MeadowPlaylist", eBGMusicStartMode.eOnlyIfDifferent);
+        Assert.Equal(0.5, SongPosition(), 1);
+        _h.RunFor(SoundManager.MusicChangeSeconds);
+        Assert.Equal((PlaylistState.Playing, 1), (Music.State, Audio.Mixer.VoiceCount));
+        for (double t = SoundManager.MusicChangeSeconds; t < 5.5; t += 0.25)
+            Assert.True(Rms(t, t + 0.25) > 0.6 * Rms(2.5, 3), $"the music dipped at {t:0.00} s");
     }
 
     [Fact]
@@ -171,4 +193,13 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     double SongPosition() => Music.SongPosition;
+
+    double Rms(double from, double to)
+    {
+        var s = _output.Samples;
+        int a = (int)(from * 22050), b = Math.Min(s.Length, (int)(to * 22050));
+        double sum = 0;
+        for (int i = a; i < b; i++) sum += s[i] * s[i];
+        return Math.Sqrt(sum / Math.Max(1, b - a));
+    }
 }

@@ -15,7 +15,7 @@ public sealed class TapSoundSinkTests : IDisposable
     public TapSoundSinkTests()
     {
         var content = new ContentLibrary(ContentLibrary.LocateRoot(), GameSetup.CreateContentTypes());
-        var audio = new AudioManager(_world.World, _sink, new AudioVolumes(null) { Mixer = 1f }, new ClipLibrary(Path.Combine(content.Root, "sounds")));
+        var audio = new AudioManager(_world.World, _sink, new AudioVolumes(null), new ClipLibrary(Path.Combine(content.Root, "sounds")));
         audio.AddContent(content.Assets);
         _world.World.Services.Set(audio);
     }
@@ -32,6 +32,7 @@ public sealed class TapSoundSinkTests : IDisposable
 
         var played = _world.Sounds.Single(s => s is GameManager.TapAcceptedSound or GameManager.TapForbiddenSound);
         Assert.True(_sink.NonSilentFrames > 0.08 * _sink.SampleRate, $"{played}: only {_sink.NonSilentFrames} samples sounded");
-        Assert.InRange(LoudnessMeter.Loudness(_sink.Samples, _sink.SampleRate), -22, -19);
+        // At the default volume, 3 dB down: -18 LUFS.
+        Assert.InRange(LoudnessMeter.Loudness(_sink.Samples, _sink.SampleRate), -19.5, -17);
     }
 }

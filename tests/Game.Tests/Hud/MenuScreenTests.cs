@@ -71,6 +71,22 @@ public class MenuScreenTests : IDisposable
         Assert.Equal(new[] { "activating eParentMenuAbout", "deactivating eParentMenuAbout", "activating eParentMenuTopLevel" }, _hud.Trail);
     }
 
+    [Fact]
+    public void A_screen_with_music_asks_for_it_each_time_it_is_shown_and_leaves_it_playing_after()
+    {
+        var asked = new List<string>();
+        MenuScreenAudio.RequestMusic = asked.Add;
+        var welcome = _hud.AddScreen("eFTUIScreen_Welcome");
+        welcome.musicOnActivation = "WelcomeCardsPlaylist";
+        _hud.AddScreen("eFTUIScreen_AboutToBegin").musicOnActivation = "WelcomeCardsPlaylist";
+        _hud.AddScreen("eParentMenuTopLevel");
+
+        _hud.Hud.RequestScreen(eMenuScreen.eFTUIScreen_Welcome, true);
+        _hud.Hud.RequestScreen(eMenuScreen.eFTUIScreen_AboutToBegin, true);
+        _hud.Hud.RequestScreen(eMenuScreen.eParentMenuTopLevel, true);
+        Assert.Equal(new[] { "WelcomeCardsPlaylist", "WelcomeCardsPlaylist" }, asked);
+    }
+
     [Theory]
     [InlineData("", eMenuScreen.eNONE)]
     [InlineData("nonsense", eMenuScreen.eNONE)]

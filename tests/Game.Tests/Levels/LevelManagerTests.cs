@@ -69,17 +69,16 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Fact]
-    public void Two_quick_level_changes_each_stop_the_music_and_the_newer_one_is_remembered()
+    public void Two_quick_level_changes_keep_the_music_playing_and_the_newer_one_is_remembered()
     {
         _world.Sound.RequestBGMusic("GardenTalkPlaylist", eBGMusicStartMode.eAlways);
         Manager.RequestSceneTransition("Meadow Top", bypassMusic: false, baseOnly: true);
-        Assert.Null(_world.MusicPlaying);
+        Assert.Equal("GardenTalkPlaylist", _world.MusicPlaying);
         Assert.False(Manager.levelAvailable);
         Assert.Equal("To the meadow!", LoadingText.nextLoadOverrideText);
 
-        _world.Sound.RequestBGMusic("GardenTalkPlaylist", eBGMusicStartMode.eAlways);
         Manager.RequestSceneTransition("Pond", bypassMusic: false, baseOnly: true);
-        Assert.Null(_world.MusicPlaying);
+        Assert.Equal("GardenTalkPlaylist", _world.MusicPlaying);
         Assert.Equal("Pond Scene", Manager.latestLevelLocationRequested);
         Assert.Equal("Pond", Manager.latestLevelConfigurationRequested);
 
@@ -107,7 +106,7 @@ public sealed class LevelManagerTests : IDisposable
         _world.Sound.RequestBGMusic("GardenTalkPlaylist", eBGMusicStartMode.eAlways);
         Manager.RequestSceneTransitionActivation(null, "First Scene", "First");
         _world.RunFor(1);
-        Assert.Null(_world.MusicPlaying);
+        Assert.Equal("GardenTalkPlaylist", _world.MusicPlaying);
         Assert.Equal("First", Manager.latestLevelConfigurationRequested);
         Assert.Equal("First Scene", Manager.latestLevelLocationRequested);
         Assert.Empty(_world.Sounds);

@@ -198,9 +198,9 @@ public sealed class AudioManagerSoundTests
         f.Audio.Volumes.Mixer = 0.25f;
         f.RunFor(0.5);
 
-        // The tone's amplitude is 0.5, so its RMS is 0.5 / sqrt(2).
+        // The tone's amplitude is 0.5, so its RMS is 0.5 / sqrt(2); a quarter of the volume plays at half (-6 dB).
         Assert.Equal(0.3536, f.RecordedRms(0.1, 0.45), 2);
-        Assert.Equal(0.0884, f.RecordedRms(0.6, 0.95), 2);
+        Assert.Equal(0.1768, f.RecordedRms(0.6, 0.95), 2);
         Assert.True(f.Recording.NonSilentFrames > AudioFixture.Rate * 0.9);
     }
 
@@ -232,6 +232,30 @@ public sealed class AudioManagerSoundTests
         f.World.SetApplicationPaused(false);
         f.RunFor(0.6);
         Assert.False(sound.IsPlaying);
+    }
+
+    [Fact]
+    public void Going_to_the_background_fades_sounds_and_music_out_within_0_3_s_and_back_in_on_return()
+    {
+        using var f = new AudioFixture();
+        f.AddSound("amb_loop", 0.5, loop: true);
+        f.AddPlaylist("Meadow", loop: true, crossFade: 0f, 10.0);
+        f.Audio.Play("amb_loop");
+        f.Audio.PersistentController.Play("Meadow");
+        f.RunFor(1);
+        double playing = f.RecordedRms(0.5, 1.0);
+        f.World.SetApplicationPaused(true);
+        f.RunFor(2);
+        f.World.SetApplicationPaused(false);
+        f.RunFor(1);
+
+        // Down over a quarter of a second rather than cut, silent by 0.3 s, up again over 0.3 s on return.
+        Assert.InRange(f.RecordedRms(1.0, 1.1), 0.4 * playing, 0.95 * playing);
+        Assert.True(f.RecordedRms(1.3, 3.0) < 1e-4);
+        Assert.InRange(f.RecordedRms(3.02, 3.12), 0.05 * playing, 0.7 * playing);
+        Assert.Equal(playing, f.RecordedRms(3.4, 4.0), 2);
+        // The song moved on only while it could be heard: a second, the fade out, a second.
+        Assert.Equal(1 + AudioManager.BackgroundFadeOutSeconds + 1, f.Audio.PersistentController.SongPosition, 0.05);
     }
 
     [Fact]

@@ -13,6 +13,14 @@ public sealed class AudioMixerTests
         return buffer;
     }
 
+    /// <summary>Renders in the small blocks a device asks for.</summary>
+    static float[] RenderInBlocks(AudioMixer mixer, int frames, int block = 10)
+    {
+        var buffer = new float[frames];
+        for (int at = 0; at < frames; at += block) mixer.Render(buffer.AsSpan(at, Math.Min(block, frames - at)));
+        return buffer;
+    }
+
     [Theory]
     [InlineData(22050, 22050, 1f, 100)]
     [InlineData(22050, 44100, 1f, 200)]
@@ -34,14 +42,14 @@ public sealed class AudioMixerTests
     public void Interpolated_samples_follow_the_clip_once_the_gain_ramp_is_over()
     {
         var mixer = new AudioMixer(44100);
-        mixer.Start(Ramp(1000, 22050), 1f, 1f, loop: false);
+        mixer.Start(Ramp(1000, 22050), 0.5f, 1f, loop: false);
         var output = Render(mixer, 1800);
         int afterRamp = (int)(AudioMixer.RampSeconds * 44100) + 1;
-        for (int i = afterRamp; i < 1800; i++) Assert.Equal(i / 2 / 1000f + (i % 2) * 0.0005f, output[i], 4);
+        for (int i = afterRamp; i < 1800; i++) Assert.Equal((i / 2 / 1000.0 + (i % 2) * 0.0005) / 2, output[i], 1e-5);
     }
 
     [Fact]
-    public void A_looping_voice_wraps_and_the_sum_is_clamped_at_full_scale()
+    public void A_looping_voice_wraps_and_the_sum_is_held_under_the_ceiling()
     {
         var clip = new AudioClip("dc", 100, Enumerable.Repeat(0.8f, 10).ToArray());
         var mixer = new AudioMixer(100);
@@ -49,9 +57,96 @@ public sealed class AudioMixerTests
         mixer.Start(clip, 1f, 1f, loop: true);
         var output = Render(mixer, 300);
 
-        Assert.Equal(1f, output[299]);
+        Assert.Equal(AudioMixer.Ceiling, output[299], 5);
         Assert.Equal(2, mixer.VoiceCount);
-        Assert.All(output, s => Assert.InRange(s, 0f, 1f));
+        Assert.All(output, s => Assert.InRange(s, 0f, AudioMixer.Ceiling + 1e-6f));
+    }
+
+    [Fact]
+    public void The_limiter_leaves_a_single_sound_alone_and_lets_go_after_a_pile_up()
+    {
+        int rate = 1000;
+        var mixer = new AudioMixer(rate);
+        var tone = new AudioClip("tone", rate, Enumerable.Range(0, 4 * rate).Select(i => 0.6f * MathF.Sin(i * 0.3f)).ToArray());
+        var burst = new AudioClip("burst", rate, Enumerable.Range(0, rate / 10).Select(i => 0.6f * MathF.Sin(i * 0.3f)).ToArray());
+        mixer.Start(tone, 1f, 1f, loop: false);
+        var alone = Render(mixer, rate / 2);
+        mixer.Start(burst, 1f, 1f, loop: false);
+        var piled = Render(mixer, rate / 10);
+        Render(mixer, rate / 2);
+        var after = Render(mixer, rate / 2);
+
+        Assert.Equal(0.6f, LoudnessMeter.Peak(alone), 2);
+        Assert.InRange(LoudnessMeter.Peak(piled), 0.85f, AudioMixer.Ceiling + 1e-6f);
+        Assert.Equal(0.6f, LoudnessMeter.Peak(after), 2);
+    }
+
+    [Fact]
+    public void A_master_fade_out_holds_every_voice_until_the_fade_back_in_goes_on_from_there()
+    {
+        int rate = 1000;
+        var mixer = new AudioMixer(rate);
+        var voice = mixer.Start(new AudioClip("dc", rate, Enumerable.Repeat(0.5f, 2 * rate).ToArray()), 1f, 1f, loop: false);
+        RenderInBlocks(mixer, 100);
+        mixer.FadeMaster(0f, 0.2f);
+        var fading = RenderInBlocks(mixer, 210);
+        double cursorWhenSilent = voice.Cursor;
+        var held = RenderInBlocks(mixer, 3 * rate);
+        double cursorAfterHold = voice.Cursor;
+        mixer.FadeMaster(1f, 0.3f);
+        var back = RenderInBlocks(mixer, 400);
+
+        // Down in even steps, not a cut: halfway through, about half the level.
+        Assert.InRange(fading[100], 0.2f, 0.3f);
+        Assert.Equal(0f, fading[199], 3);
+        Assert.All(held, s => Assert.Equal(0f, s));
+        Assert.Equal(cursorWhenSilent, cursorAfterHold);
+        Assert.InRange(mixer.FramesHeld, 3 * rate, 3 * rate + 10);
+        Assert.InRange(back[150], 0.2f, 0.3f);
+        Assert.Equal(0.5f, back[399], 3);
+        Assert.False(voice.Done);
+    }
+
+    [Fact]
+    public void Without_heartbeats_for_the_stall_time_the_mix_fades_out_and_it_returns_with_them()
+    {
+        int rate = 1000;
+        var mixer = new AudioMixer(rate) { StallSeconds = 0.2 };
+        mixer.Start(new AudioClip("dc", rate, Enumerable.Repeat(0.5f, 10 * rate).ToArray()), 1f, 1f, loop: true);
+        var output = new List<float>();
+        for (int i = 0; i < 50; i++)
+        {
+            mixer.Heartbeat();
+            output.AddRange(Render(mixer, 10));
+        }
+        // The game stops sending frames; the device goes on pulling.
+        for (int i = 0; i < 100; i++) output.AddRange(Render(mixer, 10));
+        mixer.Heartbeat();
+        for (int i = 0; i < 50; i++)
+        {
+            mixer.Heartbeat();
+            output.AddRange(Render(mixer, 10));
+        }
+
+        float Level(double second) => output[(int)(second * rate)];
+        Assert.Equal(0.5f, Level(0.65), 3);
+        Assert.Equal(0f, Level(0.5 + 0.2 + AudioMixer.StallFadeSeconds + 0.01), 3);
+        Assert.Equal(0f, Level(1.45), 3);
+        Assert.InRange(Level(1.5 + AudioMixer.StallRecoverySeconds / 2), 0.2f, 0.3f);
+        Assert.Equal(0.5f, Level(1.99), 3);
+    }
+
+    [Fact]
+    public void A_sound_that_starts_after_a_silent_stall_starts_at_full_level()
+    {
+        int rate = 1000;
+        var mixer = new AudioMixer(rate) { StallSeconds = 0.2 };
+        // A slow start-up: the device pulls for a second before the game's first frame.
+        for (int i = 0; i < 100; i++) Render(mixer, 10);
+        mixer.Heartbeat();
+        mixer.Start(new AudioClip("dc", rate, Enumerable.Repeat(0.5f, rate).ToArray()), 1f, 1f, loop: false);
+        var first = Render(mixer, 50);
+        Assert.Equal(0.5f, first[20], 3);
     }
 
     [Fact]

@@ -62,4 +62,13 @@ public sealed class AudioVolumesTests : IDisposable
         volumes.Music = 0.3f;
         Assert.Equal(2, changes);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 0.5f)]
+    [InlineData(0.5f, 0.7071f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 1f)]
+    public void A_volume_plays_at_its_square_root_so_the_default_half_is_3_dB_down(float volume, float gain) =>
+        Assert.Equal(gain, AudioVolumes.Gain(volume), 4);
 }

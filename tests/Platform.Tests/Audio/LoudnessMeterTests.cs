@@ -44,4 +44,46 @@ public sealed class LoudnessMeterTests
     {
         Assert.True(LoudnessMeter.Loudness(Sine(1, 30, 0.5f), 48000) < LoudnessMeter.Loudness(Sine(1, 1000, 0.5f), 48000) - 3);
     }
+
+    [Theory]
+    [InlineData(1, -23.01)]
+    [InlineData(2, -20.0)]
+    public void A_steady_tone_reads_its_integrated_loudness_per_channel_count_and_no_range(int channels, double expected)
+    {
+        var tone = Sine(10, 1000, 0.1f);
+        var interleaved = tone.SelectMany(s => Enumerable.Repeat(s, channels)).ToArray();
+        var report = LoudnessMeter.Measure(interleaved, 48000, channels);
+        Assert.Equal(expected, report.Integrated, 1);
+        Assert.Equal(0, report.Range, 1);
+        Assert.Equal(-20, report.TruePeakDb, 1);
+    }
+
+    [Fact]
+    public void Ten_seconds_loud_then_ten_seconds_10_dB_quieter_span_a_range_of_10_LU()
+    {
+        var loud = Sine(10, 1000, 0.3f);
+        var quiet = Sine(10, 1000, 0.3f / MathF.Sqrt(10));
+        var report = LoudnessMeter.Measure(loud.Concat(quiet).ToArray(), 48000);
+        Assert.Equal(10, report.Range, 0);
+        // The quiet half is within 10 LU of the loud one, so both count: their mean power, 2.6 dB under the loud half.
+        Assert.Equal(-13.47 - 2.6, report.Integrated, 0);
+    }
+
+    [Fact]
+    public void The_true_peak_finds_a_crest_that_falls_between_samples()
+    {
+        // A quarter of the rate, sampled 45 degrees off its crests: every sample is 0.707, the wave reaches 1. It rises
+        // and falls over 10 ms, as a recording does, rather than starting at full height.
+        var samples = Enumerable.Range(0, 48000)
+            .Select(i => (float)(Math.Sin(Math.PI / 2 * i + Math.PI / 4) * Math.Min(1, Math.Min(i, 47999 - i) / 480.0))).ToArray();
+        Assert.Equal(-3.01, LoudnessMeter.PeakDb(samples), 1);
+        Assert.Equal(0, LoudnessMeter.Measure(samples, 48000).TruePeakDb, 1);
+    }
+
+    [Fact]
+    public void A_recording_shorter_than_one_block_or_silent_reads_negative_infinity()
+    {
+        Assert.Equal(double.NegativeInfinity, LoudnessMeter.Measure(Sine(0.2, 1000, 0.5f), 48000).Integrated);
+        Assert.Equal(double.NegativeInfinity, LoudnessMeter.Measure(new float[48000], 48000).Integrated);
+    }
 }

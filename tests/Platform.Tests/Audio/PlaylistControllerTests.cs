@@ -102,6 +102,53 @@ public sealed class PlaylistControllerTests
     }
 
     [Fact]
+    public void A_timed_change_fades_one_playlist_into_the_next_and_a_start_from_silence_fades_in()
+    {
+        using var f = new AudioFixture();
+        f.Audio.Volumes.Music = 1f;
+        f.AddPlaylist("Cards", loop: true, crossFade: 0f, 8.0);
+        f.AddPlaylist("Meadow", loop: true, crossFade: 0f, 8.0);
+        var c = f.Audio.PersistentController;
+        c.Play("Cards", 1f);
+        Assert.Equal(PlaylistState.CrossFading, c.State);
+        f.RunFor(2);
+        c.Play("Meadow", 2f);
+        Assert.Equal(("Meadow", PlaylistState.CrossFading, 2), (c.CurrentPlaylist?.Name, c.State, f.Audio.Mixer.VoiceCount));
+        f.RunFor(2.1);
+        Assert.Equal((PlaylistState.Playing, 1), (c.State, f.Audio.Mixer.VoiceCount));
+
+        double full = f.RecordedRms(1.2, 1.9);
+        Assert.True(f.RecordedRms(0, 0.2) < 0.4 * full, "the first music did not fade in");
+        // Two unrelated tones at complementary levels: the sum never falls far below one of them at full level.
+        for (double t = 1.0; t < 4.0; t += 0.1) Assert.True(f.RecordedRms(t, t + 0.1) > 0.6 * full, $"the music dipped at {t:0.0} s");
+    }
+
+    [Fact]
+    public void Changing_again_in_mid_change_lets_both_older_songs_fade_and_an_unknown_name_fades_the_music_away()
+    {
+        using var f = new AudioFixture();
+        f.AddPlaylist("A", loop: true, crossFade: 0f, 8.0);
+        f.AddPlaylist("B", loop: true, crossFade: 0f, 8.0);
+        f.AddPlaylist("C", loop: true, crossFade: 0f, 8.0);
+        var c = f.Audio.PersistentController;
+        c.Play("A");
+        f.RunFor(1);
+        c.Play("B", 2f);
+        f.RunFor(0.5);
+        c.Play("C", 2f);
+        Assert.Equal(3, f.Audio.Mixer.VoiceCount);
+        f.RunFor(2.1);
+        Assert.Equal((PlaylistState.Playing, 1), (c.State, f.Audio.Mixer.VoiceCount));
+
+        Assert.False(c.Play("Nowhere", 1f));
+        Assert.Equal((PlaylistState.Stopped, "Nowhere"), (c.State, c.RequestedPlaylistName));
+        f.RunFor(0.5);
+        Assert.True(f.RecordedRms(3.9, 4.1) > 0.01, "the music was cut instead of fading");
+        f.RunFor(0.6);
+        Assert.Equal(0, f.Audio.Mixer.VoiceCount);
+    }
+
+    [Fact]
     public void A_fade_out_lowers_the_music_and_then_stops_the_controller()
     {
         using var f = new AudioFixture();
@@ -140,11 +187,12 @@ public sealed class PlaylistControllerTests
     {
         using var f = new AudioFixture();
         f.Audio.Volumes.Mixer = 1f;
-        f.Audio.Volumes.Music = 0.5f;
+        f.Audio.Volumes.Music = 0.25f;
         f.AddPlaylist("Level", loop: true, crossFade: 0f, 2.0);
         f.Audio.PersistentController.Play("Level");
         f.RunFor(0.5);
 
+        // A quarter of the volume plays at half the amplitude.
         Assert.Equal(0.5 * 0.3536, f.RecordedRms(0.1, 0.45), 2);
     }
 

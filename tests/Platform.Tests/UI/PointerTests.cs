@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glimmerkins.Platform.Audio;
 using Glimmerkins.Platform.Input;
 using Glimmerkins.Platform.Scenes;
 using Glimmerkins.Platform.UI;
@@ -45,6 +46,27 @@ public class PointerTests : IDisposable
         _ui.Tap(Middle);
         Assert.Equal(1, Clicks);
         Assert.Equal(0, _world.Taken);
+    }
+
+    [Theory]
+    [InlineData("sfx_click", false, 1)]
+    [InlineData("sfx_click", true, 0)]
+    [InlineData("", false, 0)]
+    public void A_pressed_button_sounds_the_UI_button_sound_unless_it_plays_its_own(string buttonSound, bool playsOwnSound, int clicksHeard)
+    {
+        var audio = AudioManager.For(_ui.World);
+        audio.Clips.Add(new AudioClip("click.wav", 22050, new float[2205]));
+        var bank = new SoundBank("Ui");
+        bank.groups.Add(new SoundGroup { name = "sfx_click", clips = { "click.wav" } });
+        audio.AddBank(bank);
+        UiSystem.Of(_ui.World).ButtonSound = buttonSound;
+        MakeButton(_canvas, Middle).playsOwnSound = playsOwnSound;
+
+        _ui.Tap(Middle);
+        _ui.Tap(new Vector2(100, 100));
+
+        Assert.Equal(1, Clicks);
+        Assert.Equal(clicksHeard, audio.PlayingSoundCount);
     }
 
     [Fact]
