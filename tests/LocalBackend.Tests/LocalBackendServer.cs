@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 
-namespace Glimmerkins.Desktop.Tests.LocalBackend;
+namespace Glimmerkins.LocalBackend.Tests;
 
 /// <summary>The real local backend app on a free loopback port, serving a title-data file of the test's own.</summary>
 sealed class LocalBackendServer : IAsyncDisposable

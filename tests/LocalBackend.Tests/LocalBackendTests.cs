@@ -3,7 +3,7 @@ using Glimmerkins.Desktop.Tests.Backend;
 using Glimmerkins.LocalBackend;
 using Glimmerkins.Platform.Services;
 
-namespace Glimmerkins.Desktop.Tests.LocalBackend;
+namespace Glimmerkins.LocalBackend.Tests;
 
 public sealed class LocalBackendTests
 {
