@@ -17,6 +17,9 @@ internal sealed partial class GameManager
     /// <summary>Game seconds a cued video may take to report ready or failed.</summary>
     public const float VideoCueLimitSeconds = 30f;
 
+    /// <summary>Game seconds the error screen may take to come up.</summary>
+    const float ErrorScreenLimitSeconds = 5f;
+
     /// <summary>The frame task of a video step; the list waits for it to end.</summary>
     public IEnumerator HandlePlayVideoInteraction(PlayVideoConfig config)
     {
@@ -69,8 +72,13 @@ internal sealed partial class GameManager
 
             if (failed)
             {
-                HUDManager.Instance?.RequestScreen(eMenuScreen.eWindmillVideo_Error, false);
+                var hud = HUDManager.Instance;
+                hud?.RequestScreen(eMenuScreen.eWindmillVideo_Error, false);
                 yield return new WaitForFrames(2);
+                // The screen comes up behind a white flash that lasts longer than two frames: wait for it first.
+                var screen = hud?.GetMenuScreen(eMenuScreen.eWindmillVideo_Error);
+                for (float waited = 0; screen != null && !screen.GameObject.ActiveSelf && waited < ErrorScreenLimitSeconds; waited += Time.DeltaTime)
+                    yield return null;
                 // The child closes the error screen; the camera stays on the view meanwhile.
                 while (HUDManager.Instance?.IsAnythingBesidesMainHUDActive() == true) yield return null;
             }

@@ -17,7 +17,7 @@ public sealed class VideoStepTests : IDisposable
     GameManager Game => _world.Game;
 
     [Fact]
-    public void Without_a_player_the_camera_only_takes_its_transition_the_video_step_ends_and_play_goes_on()
+    public void Without_a_player_the_video_step_ends_clears_the_camera_transition_and_play_goes_on()
     {
         // Any animator with the windmill transition parameter stands in for the camera rig.
         var rig = _world.AnimatorOf("wuwu");
@@ -30,7 +30,7 @@ public sealed class VideoStepTests : IDisposable
 
         _world.Tap("bix");
         _world.RunUntil(() => Game.mGameMode == eGameMode.eNormal, 1, "the list's end");
-        Assert.True(rig.GetBool("windmilltrans"));
+        Assert.False(rig.GetBool("windmilltrans"));
         Assert.False(_videos.isPlaying);
         Assert.Empty(Game.ProcessingInteractions);
         Assert.False(_world.Rtui.Lockouts.ContainsKey(GameManager.PlayVideoRTUIKey));
