@@ -14,6 +14,9 @@ public sealed class VideoScreen : Behaviour
     /// <summary>The player whose pictures this surface shows; none in a world without a video facility.</summary>
     public IVideoPlayer? Player => World.Services.Video;
 
+    internal override void OnEnabledInternal() => World.Registry<VideoScreen>().Add(this);
+    internal override void OnDisabledInternal() => World.Registry<VideoScreen>().Remove(this);
+
     /// <summary>How much of the picture shows, from the UI groups on this object and above it.</summary>
     public float Alpha => UIGroup.AlphaAt(GameObject);
 }
