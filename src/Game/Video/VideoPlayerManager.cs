@@ -2,6 +2,7 @@ using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Persistence;
 using Glimmerkins.Platform.Animation;
+using Glimmerkins.Platform.Audio;
 using Glimmerkins.Platform.Services;
 using Glimmerkins.Platform.UI;
 
@@ -36,6 +37,7 @@ internal sealed class VideoPlayerManager : Behaviour
     bool _requestedVideoError;
     bool _wasPlaying;
     bool _stopAsked;
+    bool _pausedMusic;
 
     public static VideoPlayerManager? Instance => instance;
 
@@ -70,10 +72,28 @@ internal sealed class VideoPlayerManager : Behaviour
     protected override void Update()
     {
         bool playing = isPlaying;
+        if (playing != _wasPlaying) HoldMusic(playing);
         if (_wasPlaying && !playing) Trace(_stopAsked ? "stop" : "end");
         if (!playing) _stopAsked = false;
         _wasPlaying = playing;
         FadePicture(playing, Time.DeltaTime);
+    }
+
+    /// <summary>The place's music rests while a film plays, so the film's own song is heard, and goes on after.</summary>
+    void HoldMusic(bool filmPlaying)
+    {
+        var music = World.Services.Get<AudioManager>()?.FindPlaylistController(AudioManager.PersistentControllerName, reportMissing: false);
+        if (music == null) return;
+        if (filmPlaying && music.IsPlaying)
+        {
+            music.Pause();
+            _pausedMusic = true;
+        }
+        else if (!filmPlaying && _pausedMusic)
+        {
+            music.Resume();
+            _pausedMusic = false;
+        }
     }
 
     /// <summary>The picture rises to full while a video plays and falls to nothing while none does.</summary>
@@ -119,6 +139,7 @@ internal sealed class VideoPlayerManager : Behaviour
         if (player.IsPlaying) player.Stop();
         _activeVideoPlayer = null;
         _wasPlaying = false;
+        HoldMusic(false);
     }
 
     public void RegisterVideoPlayerCanvas(UIGroup group) => _videoCanvasGroup = group;

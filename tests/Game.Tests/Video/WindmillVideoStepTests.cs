@@ -17,7 +17,10 @@ public sealed class WindmillVideoStepTests : IDisposable
         _w.TapWindmill();
         _w.RunUntil(() => _w.Rig.GetBool("windmill"), "the view parameter");
         Assert.True(_w.LockoutHeld);
+        Assert.True(_w.MusicPlays);
         _w.RunUntil(() => _w.Videos.isPlaying, "the film playing");
+        _w.Game.RunFrame();
+        Assert.False(_w.MusicPlays);
         Assert.False(_w.AtBase);
         Assert.True(_w.Manager.mGameMode == eGameMode.eProcessingInteractions_NonCutscene);
 
@@ -34,6 +37,7 @@ public sealed class WindmillVideoStepTests : IDisposable
         _w.RunUntil(() => _w.Manager.mGameMode == eGameMode.eNormal, "the list's end");
         Assert.True(_w.AtBase);
         Assert.False(_w.LockoutHeld);
+        Assert.True(_w.MusicPlays);
         Assert.Equal([$"{Id} cue", $"{Id} play", $"{Id} end"], _w.Rows);
     }
 

@@ -5,6 +5,7 @@ using Glimmerkins.Game.Scripting;
 using Glimmerkins.Game.Tests.Boot;
 using Glimmerkins.Game.Video;
 using Glimmerkins.Platform.Animation;
+using Glimmerkins.Platform.Audio;
 using Glimmerkins.Platform.Scripting;
 using Glimmerkins.Platform.Services;
 using Glimmerkins.Platform.UI;
@@ -36,6 +37,7 @@ sealed class WindmillVideoWorld : IDisposable
     public bool AtBase => VideoCameraParameters.AtBase(Rig);
     public bool LockoutHeld => FTUIRTUIManager.Instance!.Lockouts.GetValueOrDefault(GameManager.PlayVideoRTUIKey) > 0;
     public bool ErrorScreenUp => HUDManager.Instance!.GetMenuScreen(eMenuScreen.eWindmillVideo_Error)!.GameObject.ActiveSelf;
+    public bool MusicPlays => AudioManager.For(Game.World).FindPlaylistController(AudioManager.PersistentControllerName)?.IsPlaying == true;
     public bool AnyCameraParameterSet => VideoCameraParameters.ClearOrder.Any(Rig.GetBool);
 
     public void TapWindmill() => Run("tap Windmill--windmill");
