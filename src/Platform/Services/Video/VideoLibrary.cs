@@ -20,7 +20,8 @@ public sealed partial class VideoLibrary
     /// <summary>The library of a content folder: its "videos" folder.</summary>
     public static VideoLibrary InContent(string contentRoot) => new(Path.Join(contentRoot, "videos"));
 
-    [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$", RegexOptions.CultureInvariant)]
+    // \z, not $: $ would let a trailing line break through.
+    [GeneratedRegex(@"\A[A-Za-z0-9_-]{1,64}\z", RegexOptions.CultureInvariant)]
     private static partial Regex IdPattern();
 
     public static bool IsValidId(string? id) => id != null && IdPattern().IsMatch(id);
