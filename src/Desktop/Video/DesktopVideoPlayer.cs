@@ -62,6 +62,13 @@ public sealed class DesktopVideoPlayer : IVideoPlayer, IDisposable
     public double PictureTime => _shownIndex < 0 ? 0 : (double)_shownIndex / FilmDecoder.FramesPerSecond;
     public double SoundTime => _sound?.DevicePosition ?? _silentClock.Elapsed.TotalSeconds;
 
+    /// <summary>Pictures shown and skipped (their time had passed before they could be shown) since the film started.</summary>
+    public int PicturesShown { get; private set; }
+    public int PicturesDropped { get; private set; }
+
+    /// <summary>How far the sound was past the newest picture's time when it came up, in seconds.</summary>
+    public double PictureLateness { get; private set; }
+
     /// <summary>Total time the decoder spent reading pictures and how many it read, for measuring.</summary>
     public (TimeSpan Decoding, int Frames) DecodeCost =>
         _decoder == null ? default : (TimeSpan.FromTicks(_decoder.DecodeTicks * TimeSpan.TicksPerSecond / Stopwatch.Frequency), _decoder.FramesDecoded);
@@ -117,6 +124,7 @@ public sealed class DesktopVideoPlayer : IVideoPlayer, IDisposable
     {
         _state = State.Playing;
         _shownIndex = -1;
+        PicturesShown = PicturesDropped = 0;
         _silentClock.Restart();
         var sound = _decoder!.Sound;
         _sound = sound == null ? null : AudioManager.For(_world!).PlayClip(sound);
@@ -153,6 +161,7 @@ public sealed class DesktopVideoPlayer : IVideoPlayer, IDisposable
         var decoder = _decoder!;
         double now = SoundTime;
         // Every picture whose time has come is taken; the newest is shown, late ones are dropped.
+        int taken = 0;
         while (decoder.TryPeek(out int index) && (double)index / FilmDecoder.FramesPerSecond <= now)
         {
             var pixels = decoder.Take();
@@ -160,6 +169,13 @@ public sealed class DesktopVideoPlayer : IVideoPlayer, IDisposable
             Picture = pixels;
             _shownIndex = index;
             PictureVersion++;
+            taken++;
+        }
+        if (taken > 0)
+        {
+            PicturesShown++;
+            PicturesDropped += taken - 1;
+            PictureLateness = now - PictureTime;
         }
         bool soundOver = _sound == null ? now >= _duration : !_sound.IsPlaying;
         bool picturesOver = decoder.Finished && !decoder.TryPeek(out _);
