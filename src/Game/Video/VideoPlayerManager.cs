@@ -73,7 +73,8 @@ internal sealed class VideoPlayerManager : Behaviour
     {
         bool playing = isPlaying;
         if (playing != _wasPlaying) HoldMusic(playing);
-        if (_wasPlaying && !playing) Trace(_stopAsked ? "stop" : "end");
+        // A film that broke off has its error row already.
+        if (_wasPlaying && !playing && !_requestedVideoError) Trace(_stopAsked ? "stop" : "end");
         if (!playing) _stopAsked = false;
         _wasPlaying = playing;
         FadePicture(playing, Time.DeltaTime);

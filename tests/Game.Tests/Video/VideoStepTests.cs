@@ -3,6 +3,7 @@ using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Tests.Interaction;
 using Glimmerkins.Game.Video;
 using Glimmerkins.Platform.Scenes;
+using Glimmerkins.Platform.Services;
 using static Glimmerkins.Game.Tests.Interaction.InteractionWorld;
 
 namespace Glimmerkins.Game.Tests.Video;
@@ -37,6 +38,25 @@ public sealed class VideoStepTests : IDisposable
 
         _world.Tap("zuri");
         Assert.Equal(GameManager.TapAcceptedSound, _world.Sounds[^1]);
+    }
+
+    [Fact]
+    public void A_hud_video_step_cues_the_next_hud_film_and_the_list_goes_on_without_moving_the_camera()
+    {
+        var rig = _world.AnimatorOf("wuwu");
+        var player = (ScriptedVideoPlayer)_world.World.Services.Video!;
+        _videos.RegisterCameraAnimator(rig);
+        _videos.RegisterVideoPlayerInstance(player);
+        _world.OnMopple("bix", eUserInteractType.eTap,
+            Step(eInteractionRecordType.ePlayVideo, s => s.playVideoConfig.videoToPlayCategory = eVideoPlaylistCategories.eHUD),
+            Sound("sfx_after"));
+        _world.InNormalPlay();
+
+        _world.Tap("bix");
+        _world.RunUntil(() => _world.Sounds.Contains("sfx_after"), 1, "the step after the video step");
+        Assert.Equal([VideoPlaylists.DefaultVideoId], player.Loads);
+        Assert.False(player.IsPlaying);
+        Assert.DoesNotContain(VideoCameraParameters.ClearOrder, rig.GetBool);
     }
 
     [Fact]

@@ -78,6 +78,18 @@ public sealed class WindmillVideoStepTests : IDisposable
     }
 
     [Fact]
+    public void A_film_that_breaks_off_while_playing_has_one_error_row_and_the_camera_comes_home()
+    {
+        _w.TapWindmill();
+        _w.RunUntil(() => _w.Videos.isPlaying, "the film playing");
+        _w.Run("video error");
+        _w.RunUntil(() => _w.Manager.mGameMode == eGameMode.eNormal, "the list's end");
+        Assert.True(_w.AtBase);
+        Assert.False(_w.ErrorScreenUp);
+        Assert.Equal([$"{Id} cue", $"{Id} play", $"{Id} error"], _w.Rows);
+    }
+
+    [Fact]
     public void A_player_that_never_answers_counts_as_an_error_after_its_limit()
     {
         _w.Player.FramesToReady = int.MaxValue;
