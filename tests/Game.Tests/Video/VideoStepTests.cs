@@ -2,6 +2,7 @@ using Glimmerkins.Game.Input;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Tests.Interaction;
 using Glimmerkins.Game.Video;
+using Glimmerkins.Platform.Animation;
 using Glimmerkins.Platform.Scenes;
 using Glimmerkins.Platform.Services;
 using static Glimmerkins.Game.Tests.Interaction.InteractionWorld;
@@ -57,6 +58,42 @@ public sealed class VideoStepTests : IDisposable
         Assert.Equal([VideoPlaylists.DefaultVideoId], player.Loads);
         Assert.False(player.IsPlaying);
         Assert.DoesNotContain(VideoCameraParameters.ClearOrder, rig.GetBool);
+    }
+
+    /// <summary>A camera rig that rests in one state for good: its base, or a view it never leaves.</summary>
+    static Animator StuckRig(string state)
+    {
+        var controller = AnimatorController.Create("stuck rig " + state, c =>
+        {
+            c.layerName = "Base Layer";
+            foreach (var p in VideoCameraParameters.ClearOrder) c.parameters.Add(new AnimatorParameter { name = p, type = AnimatorParameterType.Bool });
+            c.states.Add(new AnimatorState { name = state, motion = AnimationClip.Create(state, 1, true) });
+            c.defaultState = state;
+        });
+        var rig = new GameObject("Stuck Rig").AddComponent<Animator>();
+        rig.RuntimeAnimatorController = controller;
+        return rig;
+    }
+
+    [Theory]
+    [InlineData("Base", "did not reach the video view")]
+    [InlineData("Windmill View", "did not come back to its base")]
+    public void A_camera_that_never_moves_counts_as_an_error_and_the_list_ends_with_the_camera_cleared(string stuckIn, string problem)
+    {
+        var rig = StuckRig(stuckIn);
+        _videos.RegisterCameraAnimator(rig);
+        _videos.RegisterVideoPlayerInstance(_world.World.Services.Video!);
+        _world.OnMopple("bix", eUserInteractType.eTap,
+            Step(eInteractionRecordType.ePlayVideoIntroCam, s => s.playVideoConfig.videoToPlayCategory = eVideoPlaylistCategories.eWindmill),
+            Step(eInteractionRecordType.ePlayVideo, s => s.playVideoConfig.videoToPlayCategory = eVideoPlaylistCategories.eWindmill));
+        _world.InNormalPlay();
+
+        _world.Tap("bix");
+        _world.RunUntil(() => Game.mGameMode == eGameMode.eNormal, 3 * GameManager.VideoCameraLimitSeconds + 10, "the list's end");
+        Assert.False(_videos.isPlaying);
+        Assert.DoesNotContain(VideoCameraParameters.ClearOrder, rig.GetBool);
+        Assert.False(_world.Rtui.Lockouts.ContainsKey(GameManager.PlayVideoRTUIKey));
+        Assert.Contains(_world.Log.Messages, m => m.Contains(problem));
     }
 
     [Fact]

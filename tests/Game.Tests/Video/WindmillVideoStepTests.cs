@@ -18,9 +18,14 @@ public sealed class WindmillVideoStepTests : IDisposable
         _w.RunUntil(() => _w.Rig.GetBool("windmill"), "the view parameter");
         Assert.True(_w.LockoutHeld);
         Assert.True(_w.MusicPlays);
+        var hud = Glimmerkins.Game.Hud.HUDManager.Instance!;
+        Assert.False(hud.mbAllowVideoControlHUD);
         _w.RunUntil(() => _w.Videos.isPlaying, "the film playing");
         _w.Game.RunFrame();
         Assert.False(_w.MusicPlays);
+        // The stop button shows and the rest of the main HUD hides while the film plays.
+        Assert.True(hud.mbAllowVideoControlHUD);
+        Assert.Equal(2, hud.mnAllowMainHUD);
         Assert.False(_w.AtBase);
         Assert.True(_w.Manager.mGameMode == eGameMode.eProcessingInteractions_NonCutscene);
 
@@ -37,7 +42,10 @@ public sealed class WindmillVideoStepTests : IDisposable
         _w.RunUntil(() => _w.Manager.mGameMode == eGameMode.eNormal, "the list's end");
         Assert.True(_w.AtBase);
         Assert.False(_w.LockoutHeld);
+        _w.Game.RunFrame();
         Assert.True(_w.MusicPlays);
+        Assert.False(hud.mbAllowVideoControlHUD);
+        Assert.Equal(0, hud.mnAllowMainHUD);
         Assert.Equal([$"{Id} cue", $"{Id} play", $"{Id} end"], _w.Rows);
     }
 

@@ -67,6 +67,25 @@ public sealed class VideoLibraryTests : IDisposable
         Assert.Equal(["sunset-knoll"], _library.Ids);
     }
 
+    [Fact]
+    public void The_scripted_player_with_a_library_plays_each_film_for_its_own_time_and_fails_other_ids()
+    {
+        using var t = new TestWorld();
+        var player = new ScriptedVideoPlayer(t.World) { Library = _library };
+        var errors = new List<string>();
+        player.Error += errors.Add;
+        player.Load("sunset-knoll");
+        player.Play();
+        int frames = 0;
+        t.Ticks(3);
+        while (player.IsPlaying && frames < 60 * 60) { t.Tick(); frames++; }
+        Assert.InRange(frames / 60.0, 34.25 - 0.1, 34.25 + 0.1);
+
+        player.Load("../secret");
+        t.Ticks(3);
+        Assert.Equal(["not a video id of the library ('../secret')"], errors);
+    }
+
     [Theory]
     [InlineData(0, 600, 1800, 3.0)]
     [InlineData(1, 90000, 2_700_000, 30.0)]
