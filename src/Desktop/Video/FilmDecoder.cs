@@ -47,9 +47,12 @@ sealed class FilmDecoder : IDisposable
     /// <summary>Every picture has been decoded (some may still wait to be taken).</summary>
     public bool Finished => _finished;
 
-    /// <summary>Milliseconds the worker spent reading pictures, and how many it read (for measuring).</summary>
-    public long DecodeTicks;
-    public int FramesDecoded;
+    long _decodeTicks;
+    int _framesDecoded;
+
+    /// <summary>Stopwatch ticks the worker spent reading pictures, and how many it read (for measuring).</summary>
+    public long DecodeTicks => Interlocked.Read(ref _decodeTicks);
+    public int FramesDecoded => Volatile.Read(ref _framesDecoded);
 
     public void Start() => Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning);
 
@@ -81,6 +84,7 @@ sealed class FilmDecoder : IDisposable
             if (!_stop.IsCancellationRequested) _error ??= e.Message;
         }
         catch (OperationCanceledException) { }
+        catch (ObjectDisposedException) { }
     }
 
     AudioClip? DecodeSound()
@@ -102,9 +106,10 @@ sealed class FilmDecoder : IDisposable
 
     void DecodePictures()
     {
-        _pictures = Start("-an", "-vf", $"scale={Width}:{Height}", "-r", FramesPerSecond.ToString(), "-f", "rawvideo", "-pix_fmt", "rgba", "-");
-        var errors = _pictures.StandardError.ReadToEndAsync();
-        var output = _pictures.StandardOutput.BaseStream;
+        using var pictures = Start("-an", "-vf", $"scale={Width}:{Height}", "-r", FramesPerSecond.ToString(), "-f", "rawvideo", "-pix_fmt", "rgba", "-");
+        _pictures = pictures;
+        var errors = pictures.StandardError.ReadToEndAsync();
+        var output = pictures.StandardOutput.BaseStream;
         var clock = new Stopwatch();
         for (int index = 0; ; index++)
         {
@@ -118,11 +123,11 @@ sealed class FilmDecoder : IDisposable
                 break;
             }
             _decoded.Enqueue((index, buffer));
-            DecodeTicks = clock.ElapsedTicks;
-            FramesDecoded = index + 1;
+            Interlocked.Exchange(ref _decodeTicks, clock.ElapsedTicks);
+            Volatile.Write(ref _framesDecoded, index + 1);
             _ready = true;
         }
-        _pictures.WaitForExit();
+        pictures.WaitForExit();
         if (!_ready && !_stop.IsCancellationRequested) _error ??= "ffmpeg gave no pictures: " + FirstLine(errors.Result);
         _finished = true;
     }
@@ -150,5 +155,6 @@ sealed class FilmDecoder : IDisposable
         _stop.Cancel();
         try { if (_pictures is { HasExited: false }) _pictures.Kill(); }
         catch (InvalidOperationException) { }
+        catch (System.ComponentModel.Win32Exception) { }
     }
 }
