@@ -45,8 +45,9 @@ public sealed class GameLauncher
             Device = new DesktopDeviceFacts(_options.DataFolder, _settings),
             Settings = _settings,
         };
-        OutsideFacilities.Install(services, _options.Headless);
-        var world = GameSetup.CreateWorld(services, ContentLibrary.LocateRoot(_options.ContentRoot));
+        var contentRoot = ContentLibrary.LocateRoot(_options.ContentRoot);
+        OutsideFacilities.Install(services, _options.Headless, contentRoot);
+        var world = GameSetup.CreateWorld(services, contentRoot);
         var firstScene = StartupChecks.FirstScene(services.Require<ContentLibrary>(), _options.FirstScene);
         using var trace = OpenTrace(world);
         IGameHost host = _options.Headless

@@ -1,30 +1,32 @@
 using Glimmerkins.App.Services;
 using Glimmerkins.Desktop.Backend;
 using Glimmerkins.Desktop.Reachability;
+using Glimmerkins.Desktop.Video;
 using Glimmerkins.Game.Threading;
+using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Services;
 
 namespace Glimmerkins.App.Running;
 
 /// <summary>
-/// The outside facilities of a run. Headless runs get the scripted forms that scripts and tests drive. The window
-/// gets the desktop's URL opener and, for the facilities whose desktop forms are still to come, the scripted forms
-/// set to answer as an unavailable facility does: no speech support (a word to say counts as said), videos that
-/// cannot be had (the video error screen), an unreachable backend (stored or default title data), no internet for
-/// web pages, and a web view that shows no page and closes it at once. The window's backend client speaks HTTP to
-/// the address of its settings, and its reachability checker fetches the test page of its settings; a headless run
-/// given a backend address (<c>Backend:BaseUrl</c>) talks to that backend too.
+/// The outside facilities of a run. Headless runs get the scripted forms that scripts and tests drive (the video
+/// player with the library's real running times). The window gets the desktop's URL opener, the library's films
+/// played through ffmpeg (the video error screen when a film cannot be had), a backend client speaking HTTP to the
+/// address of its settings, a reachability checker fetching the test page of its settings, and, for the facilities
+/// whose desktop forms are still to come, the scripted forms set to answer as an unavailable facility does: no
+/// speech support (a word to say counts as said) and a web view that shows no page and closes it at once. A headless
+/// run given a backend address (<c>Backend:BaseUrl</c>) talks to that backend too.
 /// </summary>
 public static class OutsideFacilities
 {
-    public const string NoVideosYet = "videos cannot be played on this machine yet";
-
-    public static void Install(ServiceRegistry services, bool headless)
+    public static void Install(ServiceRegistry services, bool headless, string? contentRoot = null)
     {
+        var films = contentRoot == null ? null : VideoLibrary.InContent(contentRoot);
         if (headless)
         {
             services.Speech = new ScriptedSpeechRecognizer();
-            services.Video = new ScriptedVideoPlayer();
+            // The library's films with their real running times, so a script sees the window's timing.
+            services.Video = new ScriptedVideoPlayer { Library = films };
             services.Backend = BackendAddressGiven(services.Settings) ? HttpBackend(services.Settings) : new InMemoryBackend();
             services.WebView = new RecordingWebView();
             services.Reachability = new ScriptedReachabilityVerifier();
@@ -32,7 +34,9 @@ public static class OutsideFacilities
             return;
         }
         services.Speech = new ScriptedSpeechRecognizer { Supported = false };
-        services.Video = new ScriptedVideoPlayer { DefaultDuration = null, UnavailableReason = NoVideosYet };
+        // Films decoded by ffmpeg when the machine has it; their ready and error reports come through the main-thread runner.
+        services.Video = new DesktopVideoPlayer(films ?? VideoLibrary.InContent(ContentLibrary.LocateRoot()), services.Log,
+            FfmpegTool.Find(), call => MainThreadRunner.Call(call));
         services.Backend = HttpBackend(services.Settings);
         services.WebView = new RecordingWebView { Available = false };
         services.Reachability = new HttpReachabilityVerifier(ReachabilitySettings.From(services.Settings));

@@ -57,6 +57,19 @@ public sealed class PlayingSound
         get { _manager.Sync(); return _position; }
     }
 
+    /// <summary>
+    /// Seconds of the clip the sound device has rendered, read without waiting for the frame; the frame-stepped
+    /// <see cref="Position"/> when no device plays it. Pictures that follow a sound keep to this clock.
+    /// </summary>
+    public double DevicePosition
+    {
+        get
+        {
+            var voice = _voice;
+            return voice != null && Clip != null ? Volatile.Read(ref voice.Cursor) / Clip.SampleRate : Position;
+        }
+    }
+
     /// <summary>Real seconds left until the clip ends (infinite while looping, 0 once finished).</summary>
     public double Remaining => !_active || Clip == null ? 0 : Loop ? double.PositiveInfinity : Math.Max(0, (Clip.Length - _position) / Pitch);
 

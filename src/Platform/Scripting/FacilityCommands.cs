@@ -14,7 +14,7 @@ public static class FacilityCommands
     public static IEnumerable<IScriptCommand> All =>
     [
         new ScriptCommand("speech", "hear TEXT [SECONDS] | silence | error CODE [SECONDS]", Speech),
-        new ScriptCommand("video", "length ID SECONDS | fail ID | end | break", Video),
+        new ScriptCommand("video", "length ID SECONDS | fail ID | end | error (or break)", Video),
         new ScriptCommand("backend", "online | offline | refuse MESSAGE | data KEY VALUE", Backend),
         new ScriptCommand("network", "offline | online | captive | pending | error | mismatch | verified", Network),
         new ScriptCommand("webview", "back", WebView),
@@ -59,8 +59,8 @@ public static class FacilityCommands
             case "end":
                 line.ExpectArgs(1, 1, "end and nothing more");
                 return ctx => Player(ctx).EndEarly();
-            case "break":
-                line.ExpectArgs(1, 1, "break and nothing more");
+            case "error" or "break":
+                line.ExpectArgs(1, 1, line.Arg(0) + " and nothing more");
                 return ctx => Player(ctx).FailNow();
             default:
                 throw Unknown(line);

@@ -43,6 +43,12 @@ public class FacilityCommandsTests
         video.Play();
         Run("run 10", "video end");
         Assert.False(video.IsPlaying);
+        string? broke = null;
+        video.Error += reason => broke = reason;
+        video.Play();
+        Run("video error", "frames 1");
+        Assert.False(video.IsPlaying);
+        Assert.Equal("the video broke off ('v1')", broke);
         Assert.True(backend.Offline);
         Assert.Equal("{}", backend.TitleData["windmillPlaylist"]);
         Assert.Equal(ReachabilityStatus.Verified, network.Answer);

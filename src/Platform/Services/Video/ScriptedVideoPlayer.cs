@@ -27,7 +27,13 @@ public sealed class ScriptedVideoPlayer : IVideoPlayer
     /// <summary>Running times in seconds by video id.</summary>
     public Dictionary<string, float> Durations { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The running time of ids not in <see cref="Durations"/>; null: such ids cannot be played.</summary>
+    /// <summary>
+    /// Films whose real running times count for ids not in <see cref="Durations"/>; with a library, ids it does not
+    /// hold cannot be played, as in the window.
+    /// </summary>
+    public VideoLibrary? Library { get; init; }
+
+    /// <summary>The running time of ids not in <see cref="Durations"/> (without a library); null: such ids cannot be played.</summary>
     public float? DefaultDuration { get; set; } = 4f;
 
     /// <summary>Frames from the frame a video is cued in to the frame end that reports it ready (or failed).</summary>
@@ -93,7 +99,10 @@ public sealed class ScriptedVideoPlayer : IVideoPlayer
     }
 
     float? DurationOf(string id) =>
-        _failing.Contains(id) ? null : Durations.TryGetValue(id, out var seconds) ? seconds : DefaultDuration;
+        _failing.Contains(id) ? null
+        : Durations.TryGetValue(id, out var seconds) ? seconds
+        : Library != null ? (float?)Library.DurationOf(id)
+        : DefaultDuration;
 
     void OnFrameEnded()
     {
@@ -107,7 +116,7 @@ public sealed class ScriptedVideoPlayer : IVideoPlayer
         {
             if (DurationOf(VideoId!) == null)
             {
-                Failed(_failing.Contains(VideoId!) ? "the video could not be loaded" : UnavailableReason);
+                Failed(_failing.Contains(VideoId!) ? "the video could not be loaded" : Library?.ProblemWith(VideoId) ?? UnavailableReason);
                 return;
             }
             _state = State.Ready;
