@@ -29,6 +29,7 @@ internal sealed class BubblePopGame_IndividualBubble : Behaviour, IBubbleTapRece
 
     [NonSerialized] internal bool mbPopMonitorRunning;
     float _popMonitorAge;
+    int _popMonitorFrame;
 
     /// <summary>The animator's first state, where a bubble taken again from the pool starts.</summary>
     int _restingState;
@@ -69,7 +70,8 @@ internal sealed class BubblePopGame_IndividualBubble : Behaviour, IBubbleTapRece
         Transform.Position += Vector3Up * (World.Time.DeltaTime * upwardDriftRate);
         // The game ignores a bubble it no longer counts, so a popping bubble still rising is not reported twice.
         if (Transform.Position.Y > autopopHeight) myGameController?.BubbleAutopopped(this);
-        if (mbPopMonitorRunning)
+        // The monitor looks once a frame; the frame it starts in has had its look.
+        if (mbPopMonitorRunning && _popMonitorFrame != World.Time.FrameCount)
         {
             _popMonitorAge += World.Time.DeltaTime;
             MonitorPop();
@@ -80,6 +82,7 @@ internal sealed class BubblePopGame_IndividualBubble : Behaviour, IBubbleTapRece
 
     void MonitorPop()
     {
+        _popMonitorFrame = World.Time.FrameCount;
         bool popped = myAnimator == null || myAnimator.GetCurrentStateInfo().IsName(PoppedState);
         if (popped || _popMonitorAge >= PopMonitorLimit)
         {
