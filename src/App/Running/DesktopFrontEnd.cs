@@ -22,6 +22,7 @@ static class DesktopFrontEnd
         var ui = new UiRenderer();
         var host = new DesktopHost(world, new WindowOptions { Fullscreen = options.Fullscreen, FrameRateCap = options.FrameRateCap });
         host.AddPass(new SceneRenderer());
+        host.AddPass(new SoapFilmPass());
         host.AddPass(new ParticlePass());
         // With no sound device the output stays closed and the game plays silently.
         AudioManager.Install(world, new RaylibAudioOutput());

@@ -41,6 +41,7 @@ internal sealed partial class BubblePopGameController
         go.Transform.LocalScale = bubbleTemplate.Transform.LocalScale * Dice.Range(wave.minScale, wave.maxScale);
         go.SetActive(true);
         bubble.InitBubble(this, wave.basePointsPerBubble, Dice.Range(destroyYbottom, destroyYtop), Dice.Range(wave.minFloatRate, wave.maxFloatRate));
+        bubble.SetShimmer(Dice.Range(0f, 1f));
         GameSounds.PlayOnce(EmissionSound);
         activeBubbles.Add(bubble);
         return bubble;

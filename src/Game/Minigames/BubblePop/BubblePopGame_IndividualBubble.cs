@@ -1,6 +1,7 @@
 using Glimmerkins.Game.Input;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Platform.Animation;
+using Glimmerkins.Platform.Rendering;
 
 namespace Glimmerkins.Game.Minigames.BubblePop;
 
@@ -34,9 +35,12 @@ internal sealed class BubblePopGame_IndividualBubble : Behaviour, IBubbleTapRece
     /// <summary>The animator's first state, where a bubble taken again from the pool starts.</summary>
     int _restingState;
 
+    SoapFilmRenderer? _film;
+
     protected override void Awake()
     {
         myGameController = null;
+        _film = GetComponentInChildren<SoapFilmRenderer>(true);
         if (myAnimator != null) _restingState = myAnimator.GetCurrentStateInfo().FullPathHash;
     }
 
@@ -46,6 +50,12 @@ internal sealed class BubblePopGame_IndividualBubble : Behaviour, IBubbleTapRece
         pointValue = _pointValue;
         autopopHeight = _autopopHeight;
         upwardDriftRate = _upwardDriftRate;
+    }
+
+    /// <summary>Where on the rainbow this bubble's film shimmers (0 to 1), so no two look quite alike.</summary>
+    public void SetShimmer(float hue)
+    {
+        if (_film != null) _film.hueOffset = hue;
     }
 
     /// <summary>Any touch kind pops the bubble: a child's finger rarely lands still.</summary>
