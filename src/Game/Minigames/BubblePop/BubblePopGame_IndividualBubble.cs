@@ -33,7 +33,7 @@ internal sealed class BubblePopGame_IndividualBubble : Behaviour, IBubbleTapRece
     int _popMonitorFrame;
 
     /// <summary>The animator's first state, where a bubble taken again from the pool starts.</summary>
-    int _restingState;
+    string _restingState = "";
 
     SoapFilmRenderer? _film;
 
@@ -41,7 +41,7 @@ internal sealed class BubblePopGame_IndividualBubble : Behaviour, IBubbleTapRece
     {
         myGameController = null;
         _film = GetComponentInChildren<SoapFilmRenderer>(true);
-        if (myAnimator != null) _restingState = myAnimator.GetCurrentStateInfo().FullPathHash;
+        if (myAnimator != null) _restingState = myAnimator.GetCurrentStateInfo().FullPath;
     }
 
     public void InitBubble(BubblePopGameController controller, int _pointValue, float _autopopHeight, float _upwardDriftRate)
@@ -120,6 +120,6 @@ internal sealed class BubblePopGame_IndividualBubble : Behaviour, IBubbleTapRece
         GetComponent<TapOnlyRecognizer>()?.ForgetLastTap();
         if (myAnimator == null) return;
         myAnimator.SetBool(PoppedParameter, false);
-        if (_restingState != 0) myAnimator.Play(_restingState);
+        if (_restingState.Length > 0) myAnimator.Play(_restingState);
     }
 }
