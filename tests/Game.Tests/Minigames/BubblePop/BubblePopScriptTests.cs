@@ -3,50 +3,39 @@ using Glimmerkins.Game.Minigames.BubblePop;
 using Glimmerkins.Game.Persistence;
 using Glimmerkins.Game.Scripting;
 using Glimmerkins.Game.Tests.Boot;
+using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Scripting;
 
 namespace Glimmerkins.Game.Tests.Minigames.BubblePop;
 
-/// <summary>The README's bubble-pop script, played on the real content with a tuning seeded through `save set`.</summary>
+/// <summary>The README's bubble-pop script, played on the real content with its tuning seeded through `save set`.</summary>
 public sealed class BubblePopScriptTests
 {
-    public const string OneWaveOfTwo =
-        """{"waves": [{"bubbleCount": 2, "pointsPerBubble": 1, "minScale": 1, "maxScale": 1, "minFloatSpeed": 0.5, "maxFloatSpeed": 0.5, "minTimeBetweenGen": 1, "maxTimeBetweenGen": 1}]}""";
-
-    const string Digits = "\"Level Root/Config Bubble Pop/Bubble Pop HUD/Score/Digits\"";
-
-    static readonly string[] Script =
-    [
-        "until screen eMoppleHubTopLevel 60",
-        "drag \"HUD - Main/Mopple Hub/Strip\" -1400 0",
-        "press @BubblePopSelected",
-        "until sound bubblePop_emission 30",
-        "tap \"Soap Bubble*\"",
-        "until sound bubblePop_success 5",
-        "frames 5",
-        "tap \"Soap Bubble*\"",
-        "until sound bubblePop_success 5",
-        "until sound bubblePop_cheer 30",
-        "until sound bubblePop_cheer 30",
-        "text " + Digits,
-        "press \"text:Play again!\"",
-        "until sound bubblePop_emission 30",
-        "run 1",
-        "text " + Digits,
-    ];
+    /// <summary>The script and the seeded tuning as the README gives them, so the two cannot drift apart.</summary>
+    static (string[] Script, string Tuning) FromReadme()
+    {
+        var readme = File.ReadAllLines(Path.Join(Path.GetDirectoryName(ContentLibrary.LocateRoot())!, "README.md"));
+        int at = Array.FindIndex(readme, l => l.StartsWith("with `bubble-pop.txt`:", StringComparison.Ordinal));
+        Assert.True(at >= 0, "the README shows bubble-pop.txt");
+        var script = readme.Skip(at + 2).TakeWhile(l => l.StartsWith("    ", StringComparison.Ordinal)).Select(l => l.Trim()).ToArray();
+        var seed = readme.Single(l => l.Contains("save set " + UserData.KEY_TITLE_DATA_BUBBLE_POP_TUNINGS_JSON, StringComparison.Ordinal));
+        int open = seed.IndexOf('\'');
+        return (script, seed[(open + 1)..seed.LastIndexOf('\'')]);
+    }
 
     [Fact]
     public void A_seeded_game_of_two_bubbles_is_played_by_tapping_both_then_started_again()
     {
+        var (script, tuning) = FromReadme();
         using var boot = new LoadSequenceBoot(before: game =>
         {
             Seed(game, UserData.KEY_COMPLETED_FTUI_LEVEL, "System.Int32", "1");
-            Seed(game, UserData.KEY_TITLE_DATA_BUBBLE_POP_TUNINGS_JSON, "System.String", OneWaveOfTwo);
+            Seed(game, UserData.KEY_TITLE_DATA_BUBBLE_POP_TUNINGS_JSON, "System.String", tuning);
         });
         var output = new StringWriter { NewLine = "\n" };
         var runner = new ScriptRunner(GameScriptCommands.All);
 
-        runner.Run(runner.Compile("bubble-pop.script", Script), new ScriptContext(boot.Game.Host, output));
+        runner.Run(runner.Compile("bubble-pop.txt", script), new ScriptContext(boot.Game.Host, output));
 
         Assert.Equal("2\n0\n", output.ToString());
         var controller = boot.World.FindObjectsOfType<BubblePopGameController>().Single();
