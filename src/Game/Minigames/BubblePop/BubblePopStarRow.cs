@@ -4,15 +4,18 @@ using Glimmerkins.Platform.UI;
 namespace Glimmerkins.Game.Minigames.BubblePop;
 
 /// <summary>
-/// One star a point, in rows of ten under the score, each new star popping in with a little bounce. Stars are made
-/// from the template as the score first needs them and kept, so a replayed game makes none.
+/// One star a point under the score, each new star popping in with a little bounce. A row holds two tens with a gap
+/// between them, so stars can be counted in tens; a full game of sixty fills three short rows. Stars are made from
+/// the template as the score first needs them and kept, so a replayed game makes none.
 /// </summary>
 internal sealed class BubblePopStarRow : Behaviour
 {
     public GameObject? starTemplate;
-    public int starsPerRow = 10;
+    public int starsPerRow = 20;
+    public int groupSize = 10;
+    public float groupGap = 26;
     public int maxStars = 60;
-    public Vector2 spacing = new(58, 60);
+    public Vector2 spacing = new(46, 50);
 
     /// <summary>Seconds a new star takes to pop in.</summary>
     public float popInTime = 0.3f;
@@ -53,9 +56,12 @@ internal sealed class BubblePopStarRow : Behaviour
         int perRow = Math.Max(1, starsPerRow);
         int row = index / perRow;
         int inRow = Math.Min(perRow, count - row * perRow);
-        float x = (index % perRow - (inRow - 1) * 0.5f) * spacing.X;
-        _stars[index].AnchoredPosition = new Vector2(x, -row * spacing.Y);
+        float width = X(inRow - 1);
+        _stars[index].AnchoredPosition = new Vector2(X(index % perRow) - width * 0.5f, -row * spacing.Y);
     }
+
+    /// <summary>Where the star at this place of its row sits from the row's first one.</summary>
+    float X(int place) => place * spacing.X + (groupSize > 0 ? place / groupSize : 0) * groupGap;
 
     protected override void Update()
     {
