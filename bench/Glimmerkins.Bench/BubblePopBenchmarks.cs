@@ -118,7 +118,11 @@ public class BubblePopBenchmarks : IQuickMeasure
         yield return ("bubble pop, worst frame in the last wave", times.Max(), "us");
         yield return ("bubble pop, allocated per frame in the last wave (making, popping and tapping bubbles)", (double)allBytes / times.Count, "B");
         yield return ($"bubble pop, allocated per frame that makes and pops nothing ({quietFrames} frames)", quietFrames == 0 ? 0 : (double)quietBytes / quietFrames, "B");
-        if (fps is { } drawn) yield return ("bubble pop, frames drawn per second at 1280 x 720 in the last wave", drawn, "fps");
+        if (fps is var (idle, playing))
+        {
+            yield return ("bubble pop, frames drawn per second at 1280 x 720 before the game", idle, "fps");
+            yield return ("bubble pop, frames drawn per second at 1280 x 720 in the last wave", playing, "fps");
+        }
     }
 
     double BytesPerFrame(int frames)
@@ -130,20 +134,26 @@ public class BubblePopBenchmarks : IQuickMeasure
     }
 
     /// <summary>The last wave drawn uncapped in a window (the films' own pass included); none without a display.</summary>
-    double? DrawnFramesPerSecond()
+    (double Idle, double Playing)? DrawnFramesPerSecond()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         using var host = new DesktopHost(_world, new WindowOptions { Width = 1280, Height = 720, FrameRateCap = 0 });
         host.AddPass(new SceneRenderer());
         host.AddPass(new SoapFilmPass());
         host.AddPass(new ParticlePass());
+        double idle = Drawn(host, () => true);
         _game.GoAgain();
         while (_game.gameTask != null && _game.activeWave < LastWave) Frame();
+        return (idle, Drawn(host, () => _game.gameTask != null));
+    }
+
+    double Drawn(DesktopHost host, Func<bool> going)
+    {
         int frames = 0;
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(3) && _game.gameTask != null)
+        while (clock.Elapsed < TimeSpan.FromSeconds(3) && going())
         {
-            if (++_frame % FramesBetweenTaps == 0 && _game.activeBubbles.Count > 0) _game.BubbleTapped(_game.activeBubbles[0]);
+            if (_tapping && ++_frame % FramesBetweenTaps == 0 && _game.activeBubbles.Count > 0) _game.BubbleTapped(_game.activeBubbles[0]);
             host.RunFrame();
             frames++;
         }
