@@ -27,6 +27,8 @@ public static class Catalogue
         yield return new Picture("icon_stop", 256, 256, 100, Icons.Stop);
         yield return new Picture("icon_skip", 256, 256, 100, Icons.Skip);
         yield return new Picture("sparkle", 128, 128, 100, Icons.Sparkle);
+        yield return new Picture("icon_star", 128, 128, 100, BubblePopArt.Star);
+        yield return new Picture("icon_again", 256, 256, 100, BubblePopArt.Again);
         yield return new Picture("sun", 320, 320, 100, cv => Scenery.Sun(cv, new Vector2(50, 50), 23));
         yield return new Picture("logo_mark", 512, 512, 100, Logo.Mark);
         yield return new Picture("card_welcome", 1200, 420, 300, CardArt.Welcome);

@@ -23,6 +23,7 @@ static class DesktopFrontEnd
         var host = new DesktopHost(world, new WindowOptions { Fullscreen = options.Fullscreen, FrameRateCap = options.FrameRateCap });
         host.AddPass(new SceneRenderer());
         host.AddPass(new Glimmerkins.Desktop.Video.VideoScreenPass());
+        host.AddPass(new SoapFilmPass());
         host.AddPass(new ParticlePass());
         // With no sound device the output stays closed and the game plays silently.
         AudioManager.Install(world, new RaylibAudioOutput());

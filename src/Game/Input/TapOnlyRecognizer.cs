@@ -78,6 +78,9 @@ internal class TapOnlyRecognizer : Behaviour, IPointerEnterHandler, IPointerDown
         GestureReceivers.Deliver(GameObject, eUserInteractType.eTap);
     }
 
+    /// <summary>The next tap counts at once, as on a new object (an object used again from a pool).</summary>
+    public void ForgetLastTap() => lastRegistered = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
+
     public bool InDebounceWindow() => Utility_Timers.TimeDeltaWithNow(lastRegistered) <= deltaThreshold;
 
     protected override void OnDisable()

@@ -1,3 +1,4 @@
+using System.Buffers;
 namespace Glimmerkins.Platform.Scenes;
 
 /// <summary>A named object of a scene: a transform, an active flag and its components.</summary>
@@ -55,20 +56,50 @@ public sealed class GameObject
         }
     }
 
+    // Callbacks may add components or children while a tree switches, so each level walks a snapshot; the
+    // snapshots are rented, so switching objects on and off (pools of bubbles, bursts) allocates nothing.
     internal static void ActivateTree(GameObject go)
     {
         if (!go._activeSelf || go.IsDestroyed) return;
-        foreach (var c in go._components.ToArray())
-            if (c is Behaviour b && !b.IsDestroyed && go.ActiveInHierarchy) go.World.AwakeAndEnable(b);
-        foreach (var child in go.Transform.ChildList.ToArray()) ActivateTree(child.GameObject);
+        var components = Snapshot(go._components, out int count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (components[i] is Behaviour b && !b.IsDestroyed && go.ActiveInHierarchy) go.World.AwakeAndEnable(b);
+        }
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        var children = Snapshot(go.Transform.ChildList, out count);
+        try
+        {
+            for (int i = 0; i < count; i++) ActivateTree(children[i].GameObject);
+        }
+        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
     }
 
     internal static void DeactivateTree(GameObject go)
     {
         if (!go._activeSelf) return;
-        foreach (var c in go._components.ToArray())
-            if (c is Behaviour b) go.World.Disable(b, objectDeactivated: true);
-        foreach (var child in go.Transform.ChildList.ToArray()) DeactivateTree(child.GameObject);
+        var components = Snapshot(go._components, out int count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (components[i] is Behaviour b) go.World.Disable(b, objectDeactivated: true);
+        }
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        var children = Snapshot(go.Transform.ChildList, out count);
+        try
+        {
+            for (int i = 0; i < count; i++) DeactivateTree(children[i].GameObject);
+        }
+        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
+    }
+
+    static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        list.CopyTo(copy);
+        return copy;
     }
 
     /// <summary>Sets the flag without callbacks; only for trees that are still being assembled.</summary>

@@ -51,7 +51,7 @@ public sealed partial class World
             b.IsAwake = true;
             if (b.HasUpdate) _updaters.Add(b);
             if (b.HasLateUpdate) _lateUpdaters.Add(b);
-            Safely(b, b.Awake);
+            Safely(b, static x => x.Awake());
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
         if (b.Enabled && !b.IsEnabledCalled) Enable(b);
@@ -61,7 +61,7 @@ public sealed partial class World
     {
         b.IsEnabledCalled = true;
         b.OnEnabledInternal();
-        Safely(b, b.OnEnable);
+        Safely(b, static x => x.OnEnable());
         if (!b.IsStarted) _pendingStarts.Add(b);
     }
 
@@ -71,7 +71,7 @@ public sealed partial class World
         if (!b.IsEnabledCalled) return;
         b.IsEnabledCalled = false;
         b.OnDisabledInternal();
-        Safely(b, b.OnDisable);
+        Safely(b, static x => x.OnDisable());
     }
 
     void RunPendingStarts()
@@ -81,7 +81,7 @@ public sealed partial class World
             var b = _pendingStarts[i];
             if (b.IsStarted || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
             b.IsStarted = true;
-            Safely(b, b.Start);
+            Safely(b, static x => x.Start());
         }
         _pendingStarts.Clear();
     }
@@ -157,7 +157,7 @@ public sealed partial class World
             // Disable only calls OnDisable after a matching OnEnable, so asking the hierarchy here is not needed
             // (and would be wrong: a torn-down parent already counts as destroyed for its children).
             Disable(b, objectDeactivated: true);
-            if (b.IsAwake) Safely(b, b.OnDestroy);
+            if (b.IsAwake) Safely(b, static x => x.OnDestroy());
         }
         c.IsDestroyed = true;
         _listsDirty = true;

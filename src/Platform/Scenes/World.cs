@@ -101,6 +101,13 @@ public sealed partial class World
         catch (Exception e) { ReportFailure(c, e); }
     }
 
+    /// <summary>The same for a lifecycle call; a static callback allocates nothing, so switching objects on and off stays free.</summary>
+    internal void Safely(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { ReportFailure(b, e); }
+    }
+
     // One component's fault is logged and the frame goes on for everything else.
     void ReportFailure(Component c, Exception e) => Services.Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}': {e}");
 }
