@@ -11,8 +11,8 @@ using Glimmerkins.Platform.Scripting;
 namespace Glimmerkins.Game.Tests.Hud;
 
 /// <summary>
-/// A child on the hub after a real boot presses one of its buttons whose way leads nowhere in this build, then the
-/// Explore picture: the hub is still (or again) there, and Explore takes the child into play.
+/// A child on the hub after a real boot presses one of its buttons whose way leads nowhere (or, for the debug list,
+/// back), then the Explore picture: the hub is still (or again) there, and Explore takes the child into play.
 /// </summary>
 public sealed class MoppleHubWayOnTests
 {
@@ -37,6 +37,8 @@ public sealed class MoppleHubWayOnTests
         bool offScreen = operation == "SurpriseSelected";
         if (offScreen) Run($"drag \"{Strip}\" -1400 0", "run 1.5");
         Run("press @" + operation, "run 1.5");
+        // The debug list covers the hub; its back button returns there.
+        if (operation == "DebugLevelSelectorSelected") Run("until screen eDebugLevelAccess 5", "press @GoBackSelected", "until screen eMoppleHubTopLevel 5", "run 1.5");
         if (offScreen) Run($"drag \"{Strip}\" 1400 0", "run 1.5");
         Run("press @ExploreSelected", "until mode eLevelLoading 10", "until mode eNormal 30");
 
