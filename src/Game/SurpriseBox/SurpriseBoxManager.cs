@@ -122,12 +122,17 @@ internal sealed class SurpriseBoxManager : Behaviour
         return Boxes[chosen];
     }
 
+    /// <summary>
+    /// One box uniformly among those on offer: the same odds as rolling over all boxes until one on offer comes up,
+    /// with one roll and no loop that unlucky dice could keep going.
+    /// </summary>
     int PickAvailable()
     {
-        int index;
-        do index = World.Services.Random.Range(0, Boxes.Count);
-        while (!Boxes[index].isAvailable);
-        return index;
+        int count = Boxes.Count(b => b.isAvailable);
+        int nth = World.Services.Random.Range(0, count);
+        for (int i = 0; i < Boxes.Count; i++)
+            if (Boxes[i].isAvailable && nth-- == 0) return i;
+        throw new InvalidOperationException("no box is on offer");
     }
 
     /// <summary>

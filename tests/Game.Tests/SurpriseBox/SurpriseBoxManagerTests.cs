@@ -112,15 +112,22 @@ public sealed class SurpriseBoxManagerTests : IDisposable
     }
 
     [Fact]
-    public void Unavailable_boxes_are_rolled_past_and_do_not_count_as_picks()
+    public void Only_boxes_on_offer_are_picked_and_a_single_one_comes_every_time()
     {
         UserData.currentContentReleaseVersion = "1.0.0";
-        var manager = Manager(Box("later", "1.1.0"), Box("now"), Box("also later", "2.0.0"));
+        var manager = Manager(Box("later", "1.1.0"), Box("now"), Box("also later", "2.0.0"), Box("now too"));
         manager.UpdateSurpriseBoxAvailability();
-        _dice.Rolls.AddRange([0, 2, 0, 1]);
+        _dice.Rolls.AddRange([1, 0]);
+        Assert.Equal(3, Choose(manager));
         Assert.Equal(1, Choose(manager));
-        // The only box offered is the same every time, ten picks then the last.
-        for (int i = 0; i < 3; i++) Assert.Equal(1, Choose(manager));
+        Assert.All(_dice.Asked, a => Assert.Equal((0, 2), a));
+
+        // The only box offered is the same every time: ten picks, then the last stands.
+        var single = Manager(Box("later", "1.1.0"), Box("now"));
+        single.UpdateSurpriseBoxAvailability();
+        _dice.Asked.Clear();
+        for (int i = 0; i < 3; i++) Assert.Equal(1, Choose(single));
+        Assert.Equal(1 + 10 + 10, _dice.Asked.Count);
     }
 
     [Fact]
