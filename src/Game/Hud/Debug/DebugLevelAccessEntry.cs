@@ -29,7 +29,11 @@ internal sealed class DebugLevelAccessEntry : Behaviour
     {
         levelNameString = level.configName;
         isSurpriseBox = false;
-        if (theButton?.GetComponent<Image>() is { } picture && level.levelTransitionButtonSprite != null) picture.sprite = level.levelTransitionButtonSprite;
+        if (theButton?.GetComponent<Image>() is { } picture && level.levelTransitionButtonSprite != null)
+        {
+            picture.sprite = level.levelTransitionButtonSprite;
+            picture.color = Glimmerkins.Platform.Rendering.Color.White;
+        }
         SetLabels(level.configName, level.locationName, level.initialContentVersion);
     }
 
