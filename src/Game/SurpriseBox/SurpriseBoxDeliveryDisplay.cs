@@ -60,5 +60,15 @@ internal sealed class SurpriseBoxDeliveryDisplay : Behaviour, ISurpriseBoxDelive
             if (immediate) group.alpha = _mbDisplayed ? 1f : 0f;
         }
         animator.SetBool(DisplayParameter, _mbDisplayed);
+        // The animator drives the alpha too: an immediate change carries it through its transition at once.
+        // (The first step starts the transition, the second runs it through.)
+        if (immediate)
+        {
+            animator.Update(0f);
+            animator.Update(SnapSeconds);
+        }
     }
+
+    /// <summary>Longer than the button's show and hide transitions.</summary>
+    const float SnapSeconds = 1f;
 }

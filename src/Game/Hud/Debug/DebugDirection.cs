@@ -16,6 +16,8 @@ internal static class DebugDirection
     public static void Apply(Transform target, float x, float y)
     {
         var direction = From(x, y);
-        target.LookAt(target.Position + direction);
+        // Straight up or down, world up gives no sideways; the angles' own up does.
+        var up = MathF.Abs(direction.Y) > 0.999f ? Vector3.Transform(Vector3.UnitY, MathUtil.FromEulerDegrees(new Vector3(x, y, 0f))) : Vector3.UnitY;
+        target.LookAt(target.Position + direction, up);
     }
 }

@@ -42,9 +42,12 @@ internal sealed class MSADebugCamera : MenuScreenActions
         resetPosY = position.Y;
         resetPosZ = position.Z;
         var euler = adjustCamera.Transform.LocalEulerAngles;
-        resetRotX = euler.X;
-        resetRotY = euler.Y;
+        // Angles come back in [0, 360); a camera tilted up a little reads as 351, which the tilt slider cannot show.
+        resetRotX = Signed(euler.X);
+        resetRotY = Signed(euler.Y);
     }
+
+    static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     /// <summary>The sliders back to the reset values, and the camera set from them.</summary>
     public void ResetCamera()
