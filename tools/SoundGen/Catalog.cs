@@ -16,5 +16,8 @@ static class Catalog
         new PlaylistDef("WindmillPlaylist", new[] { "music/windmill_breeze.wav" }, true, 0f, "the windmill"),
         new PlaylistDef("BubblePopPlaylist", new[] { "music/bubble_bounce.wav" }, true, 0f, "the bubble-pop game"),
         new PlaylistDef("SurpriseBoxPlaylist", new[] { "music/cozy_nook.wav", "music/windmill_breeze.wav" }, true, 3f, "surprise-box deliveries"),
+        new PlaylistDef("SurpriseBoxPartyPlaylist", new[] { "music/toybox_parade.wav" }, true, 0f, "the lively surprise boxes: drums, balloons, the train"),
+        new PlaylistDef("SurpriseBoxBreezyPlaylist", new[] { "music/windmill_breeze.wav", "music/toybox_parade.wav" }, true, 3f, "the breezy surprise boxes: the kite, the spinning top"),
+        new PlaylistDef("SurpriseBoxWinterPlaylist", new[] { "music/snowy_lullaby.wav" }, true, 0f, "the snowman's box"),
     };
 }

@@ -72,6 +72,13 @@ static class Effects
         yield return SoundDef.One("sfx_surprisebox_drop", "SurpriseBox", "surprisebox/drop.wav", Drop, "the box falling from the sky");
         yield return SoundDef.One("sfx_surprisebox_wait", "SurpriseBox", "surprisebox/wait_jingle.wav", WaitJingle, "the box waiting to be tapped (played again and again)") with { VoiceLimit = 1 };
         yield return SoundDef.One("sfx_surprisebox_open", "SurpriseBox", "surprisebox/open.wav", Open, "the box opening");
+        yield return SoundDef.One("sfx_box_cymbal", "SurpriseBox", "surprisebox/cymbal.wav", Cymbal, "a toy cymbal's crash");
+        yield return SoundDef.One("sfx_box_drumroll", "SurpriseBox", "surprisebox/drumroll.wav", DrumRoll, "a little drum roll");
+        yield return SoundDef.One("sfx_box_balloon", "SurpriseBox", "surprisebox/balloon.wav", Balloon, "a rubbery balloon squeak");
+        yield return SoundDef.One("sfx_box_top", "SurpriseBox", "surprisebox/top.wav", Top, "a spinning top's humming whirr");
+        yield return SoundDef.One("sfx_box_kite", "SurpriseBox", "surprisebox/kite.wav", Kite, "a kite swooping on the wind");
+        yield return SoundDef.One("sfx_box_train", "SurpriseBox", "surprisebox/train.wav", Train, "a toy train's chuff-chuff and whistle");
+        yield return SoundDef.One("sfx_box_snow", "SurpriseBox", "surprisebox/snow.wav", Snow, "snowflakes tinkling down");
     }
 
     static float[] Marimba(int midi, double length, double brightness = 1) => Instruments.Marimba(N(midi), length, brightness);
@@ -291,5 +298,58 @@ static class Effects
         foreach (var n in new[] { 60, 64, 67, 72 }) Mix(s, Instruments.Marimba(N(n), 1.2), 0.25, 0.35f);
         foreach (var n in new[] { 84, 88 }) Mix(s, Instruments.Bell(N(n), 1.3, 1.2, 0.5), 0.25, 0.3f);
         return Room.Add(s, 0.3);
+    }
+    static float[] Cymbal()
+    {
+        var s = Instruments.Hiss(81, 1.4, t => Signal.Pluck(t, 0.002, 0.45), Biquad.HighPass(4000));
+        Mix(s, Instruments.Bell(N(96), 1.0, 2.2, 0.2), 0, 0.25f);
+        return Room.Add(s, 0.2);
+    }
+
+    static float[] DrumRoll()
+    {
+        var s = Silence(1.2);
+        for (int i = 0; i < 10; i++) Mix(s, Drum(), i * 0.06, (float)(0.3 + 0.05 * i));
+        Mix(s, Cymbal(), 0.65, 0.5f);
+        return s;
+    }
+
+    static float[] Balloon() =>
+        Instruments.Glide(420, 760, 0.35, t => Swell(t, 0.35, 0.03, 0.1) * (1 + 0.5 * Math.Sin(2 * Math.PI * 22 * t)), 0.3);
+
+    static float[] Top()
+    {
+        var s = Silence(1.4);
+        double phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = i / (double)Rate;
+            phase += 2 * Math.PI * (520 - 80 * t) / Rate;
+            s[i] = (float)((Math.Sin(phase) + 0.3 * Math.Sin(2 * phase)) * Swell(t, 1.4, 0.15, 0.5) * (0.75 + 0.25 * Math.Sin(2 * Math.PI * 9 * t)));
+        }
+        return Biquad.LowPass(2200).Run(s);
+    }
+
+    static float[] Kite()
+    {
+        var s = Instruments.Hiss(91, 1.1, t => Swell(t, 1.1, 0.35, 0.45), Biquad.BandPass(1100, 0.7));
+        Mix(s, Instruments.Glide(N(76), N(83), 0.5, t => Swell(t, 0.5, 0.05, 0.3), 0.2), 0.3, 0.25f);
+        return s;
+    }
+
+    static float[] Train()
+    {
+        var s = Silence(1.8);
+        for (int i = 0; i < 4; i++)
+            Mix(s, Instruments.Hiss(100 + i, 0.14, t => Signal.Pluck(t, 0.005, 0.05), Biquad.BandPass(1500, 1.0)), i * 0.18, i % 2 == 0 ? 0.6f : 0.4f);
+        foreach (var n in new[] { 76, 80 }) Mix(s, Instruments.Horn(N(n), 0.7), 0.8, 0.35f);
+        return Room.Add(s, 0.2);
+    }
+
+    static float[] Snow()
+    {
+        var s = Sparkle(111, 1.6);
+        Mix(s, Instruments.Bell(N(88), 1.2, 1.0, 0.4), 0.1, 0.3f);
+        return s;
     }
 }

@@ -19,6 +19,8 @@ static class Songs
         new("music/cozy_nook.wav", 67, 84, 3, new[] { 0, 3, 4, 0, 5, 3, 4, 4 }, 2, "harp", 3, Shaker: false),
         new("music/windmill_breeze.wav", 62, 104, 4, new[] { 0, 3, 0, 4 }, 3, "marimba", 4, Shaker: false),
         new("music/bubble_bounce.wav", 70, 112, 4, new[] { 0, 5, 1, 4 }, 4, "marimba", 5, Shaker: true),
+        new("music/toybox_parade.wav", 64, 120, 4, new[] { 0, 3, 4, 0 }, 4, "marimba", 6, Shaker: true),
+        new("music/snowy_lullaby.wav", 69, 78, 3, new[] { 0, 5, 3, 4 }, 3, "harp", 7, Shaker: false),
     };
 
     public static IEnumerable<SongDef> Definitions() => All.Select(s => new SongDef(s.File, () => Render(s)));

@@ -125,8 +125,9 @@ internal sealed partial class MSAMoppleHubTopLevel : MenuScreenActions
         yield return new WaitForSeconds(0.3f);
         if (target == kGoToSurpriseBoxString) Interaction.GameManager.Instance?.PresentSurpriseBox();
         else LevelManager.Instance?.RequestSceneTransition(target, false, target is "Bubble Pop" or "Windmill");
-        // The game manager takes a box request up only in normal play; one it turned down leaves the child on the hub.
-        bool boxTurnedDown = target == kGoToSurpriseBoxString && GameManager.Instance?.mGameMode != eGameMode.ePendingSurpriseBoxDelivery;
+        // A box request that was taken up is loading its drop location; one turned down leaves the child on the hub.
+        bool boxTurnedDown = target == kGoToSurpriseBoxString
+            && GameManager.Instance?.mGameMode is not (eGameMode.ePendingSurpriseBoxDelivery or eGameMode.eLevelLoading);
         if (!boxTurnedDown) yield return new WaitForSeconds(1.05f);
         HUDFullscreenFadeManager.Instance?.FadeToClear(eFadeColor.eWhite, 0.1f);
         HUDManager.Instance?.RequestScreen(boxTurnedDown ? eMenuScreen.eMoppleHubTopLevel : eMenuScreen.eNONE, true);

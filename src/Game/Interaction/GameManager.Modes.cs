@@ -106,6 +106,7 @@ internal sealed partial class GameManager
         StopAllTasks();
         waitingForCutsceneFinishedTask = null;
         inSpeechInteraction = false;
+        PrepareSurpriseBoxForRTUI();
         StartSurpriseDeliveryCheckTask();
         RemoveAllInteractionBlocks();
         // Every wait sub-task was stopped above, so none of their indices will ever be removed.

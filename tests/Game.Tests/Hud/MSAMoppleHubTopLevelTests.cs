@@ -99,22 +99,40 @@ public sealed class MSAMoppleHubTopLevelTests
         Assert.True(HUDFullscreenFadeManager.Instance.IsClear());
     }
 
-    [Fact]
-    public void The_surprise_button_presents_a_box_instead_of_a_level_and_the_hub_comes_back_if_none_comes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_surprise_button_presents_a_box_instead_of_a_level_and_the_hub_comes_back_if_none_comes(bool boxOffered)
     {
-        using var hud = ShowHub();
+        var manifest = new LevelManifest
+        {
+            manifestEntries = [new LevelManifestEntry { configName = "Surprise Glade", locationName = "Location - Surprise Glade" }],
+        };
+        using var hud = ShowHub(manifest);
+        // Before any load sequence has worked out what is on offer, nothing is.
+        if (boxOffered) Glimmerkins.Game.SurpriseBox.SurpriseBoxManager.Instance!.UpdateSurpriseBoxAvailability();
         hud.RunFor(3); // past the intro sweep
         GameManager.Instance!.mGameMode = eGameMode.eNormal;
         hud.Hub.SurpriseSelected();
         hud.RunFor(0.35);
         Assert.Equal(1, hud.Game.Analytics.Count("HUDInteraction:SurpriseBoxRequest"));
         Assert.Equal(UserSelectedLevelMode.eSurprise, hud.Levels.userSelectedLevelMode);
-        Assert.Equal("", hud.Levels.latestLevelConfigurationRequested);
+        Assert.Equal(boxOffered ? "Surprise Glade" : "", hud.Levels.latestLevelConfigurationRequested);
 
-        // No box is on offer, so nothing comes: the hub shows itself again, ready for another choice.
         hud.RunFor(1.2);
-        Assert.Equal(eMenuScreen.eMoppleHubTopLevel, hud.Shown);
-        Assert.True(hud.Hub.GetComponent<Glimmerkins.Platform.UI.UIGroup>()!.interactable);
+        if (boxOffered)
+        {
+            // A box is on its way: the hub stays hidden while its drop location loads.
+            Assert.Equal(eMenuScreen.eNONE, hud.Shown);
+            Assert.Equal(eGameMode.ePendingSurpriseBoxDelivery, GameManager.Instance.mGameManager_GameModeAtOnLevelChangeRequested);
+        }
+        else
+        {
+            // No box is on offer, so nothing comes: the hub shows itself again, ready for another choice.
+            Assert.Equal(eMenuScreen.eMoppleHubTopLevel, hud.Shown);
+            Assert.True(hud.Hub.GetComponent<Glimmerkins.Platform.UI.UIGroup>()!.interactable);
+            Assert.Equal(eGameMode.eNormal, GameManager.Instance.mGameMode);
+        }
         Assert.True(HUDFullscreenFadeManager.Instance!.IsClear());
     }
 
