@@ -43,6 +43,12 @@ public sealed class PocketSphinxDecoder : ISpeechDecoder, IDisposable
     /// <summary>The key-phrase search's detection threshold: lower hears more, rightly and wrongly.</summary>
     public string KeyPhraseThreshold { get; init; } = "1e-10";
 
+    /// <summary>
+    /// Frequency warping of the voice before decoding, for a vocal tract shorter or longer than the model's adult
+    /// ones: above 1 stretches a child's higher formants down towards an adult's; 1 leaves the voice as it is.
+    /// </summary>
+    public double Warp { get; init; } = 1;
+
     /// <summary>Why no decoder can be made here (library or model missing), or null when one can.</summary>
     public static string? MissingReason(string modelFolder = DefaultModelFolder)
     {
@@ -106,7 +112,7 @@ public sealed class PocketSphinxDecoder : ISpeechDecoder, IDisposable
     void EnsureDecoder()
     {
         if (_decoder != IntPtr.Zero) return;
-        string[] args =
+        List<string> args =
         [
             "-hmm", Path.Combine(_modelFolder, "en-us"),
             "-dict", Path.Combine(_modelFolder, "cmudict-en-us.dict"),
@@ -114,7 +120,8 @@ public sealed class PocketSphinxDecoder : ISpeechDecoder, IDisposable
             "-cmn", Live ? "live" : "batch",
             "-logfn", "/dev/null",
         ];
-        _config = PocketSphinxNative.cmd_ln_parse_r(IntPtr.Zero, PocketSphinxNative.ps_args(), args.Length, args, 1);
+        if (Warp != 1) args.AddRange(["-warp_type", "inverse_linear", "-warp_params", Warp.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)]);
+        _config = PocketSphinxNative.cmd_ln_parse_r(IntPtr.Zero, PocketSphinxNative.ps_args(), args.Count, [.. args], 1);
         if (_config == IntPtr.Zero) throw new InvalidOperationException("the speech decoder refused its settings");
         _decoder = PocketSphinxNative.ps_init(_config);
         if (_decoder == IntPtr.Zero) throw new InvalidOperationException("the speech decoder could not load its model from " + _modelFolder);

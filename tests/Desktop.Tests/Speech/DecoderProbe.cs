@@ -6,12 +6,15 @@ namespace Glimmerkins.Desktop.Tests.Speech;
 public sealed class DecoderProbe(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(SpeechSearchKind.Grammar, "1e-10")]
-    public void Probe(SpeechSearchKind kind, string threshold)
+    [InlineData(SpeechSearchKind.Grammar, 1.0)]
+    [InlineData(SpeechSearchKind.Grammar, 1.15)]
+    [InlineData(SpeechSearchKind.Grammar, 1.3)]
+    public void Probe(SpeechSearchKind kind, double threshold)
     {
-        string[] words = ["tree", "flower", "leaf", "sun", "apple", "duck", "frog", "moon", "fish", "bee", "cat", "ball", "star", "bird", "boat", "egg"];
+        string[] words = ["tree", "flower", "leaf", "sun", "apple", "duck", "frog", "moon", "fish"];
         var folder = Directory.CreateTempSubdirectory("probe").FullName;
-        using var decoder = new PocketSphinxDecoder(kind) { KeyPhraseThreshold = threshold };
+        using var decoder = new PocketSphinxDecoder(kind) { Warp = threshold };
+        var log = new List<string>();
         int hits = 0, trials = 0, falseHits = 0, falseTrials = 0;
         foreach (var voice in FliteVoice.All)
             foreach (var word in words)
@@ -21,10 +24,10 @@ public sealed class DecoderProbe(ITestOutputHelper output)
                 {
                     var heard = decoder.Decode(said, expected);
                     bool match = heard.Contains(expected);
-                    if (expected == word) { trials++; if (match) hits++; else output.WriteLine($"{voice} {word}: heard '{heard}'"); }
-                    else { falseTrials++; if (match) { falseHits++; output.WriteLine($"{voice} {word} for {expected}: heard '{heard}'"); } }
+                    if (expected == word) { trials++; if (match) hits++; else log.Add($"{voice}:{word}>{heard}"); }
+                    else { falseTrials++; if (match) { falseHits++;  } }
                 }
             }
-        output.WriteLine($"{kind} {threshold}: match {hits}/{trials}, false {falseHits}/{falseTrials}");
+        output.WriteLine($"{kind} {threshold}: match {hits}/{trials}, false {falseHits}/{falseTrials} " + string.Join(" ", log));
     }
 }

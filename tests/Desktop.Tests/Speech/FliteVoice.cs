@@ -16,7 +16,7 @@ static class FliteVoice
 
     public static readonly Voice[] Adults = [new("slt", "slt"), new("awb", "awb"), new("rms", "rms"), new("kal16", "kal16")];
 
-    public static readonly Voice[] Children = [new("slt child", "slt", "pitch", "500", "tempo", "0.9"), new("rms child", "rms", "pitch", "700", "tempo", "0.9")];
+    public static readonly Voice[] Children = [new("slt child", "slt", "pitch", "300", "tempo", "0.9"), new("rms child", "rms", "pitch", "400", "tempo", "0.9")];
 
     public static IEnumerable<Voice> All => Adults.Concat(Children);
 
