@@ -10,10 +10,10 @@ internal static class ChildVocabulary
     public static readonly string[] Words =
     [
         // The words the characters ask for.
-        "tree", "flower", "leaf", "sun", "apple", "duck", "bee", "frog", "moon", "fish",
+        "tree", "flower", "leaf", "sun", "apple", "daisy", "water",
         // Other things a child names.
-        "cat", "dog", "ball", "car", "bird", "cake", "milk", "book", "hat", "shoe", "boat", "star", "rain", "egg",
-        "house", "water", "banana", "baby", "bunny", "rock", "grass", "cookie", "juice", "bear",
+        "duck", "bee", "frog", "moon", "fish", "cat", "dog", "ball", "car", "bird", "cake", "milk", "book", "hat", "shoe", "boat", "star", "rain", "egg",
+        "house", "banana", "baby", "bunny", "rock", "grass", "cookie", "juice", "bear",
         // Little words and sounds.
         "yes", "no", "hi", "hello", "bye", "oh", "wow", "mommy", "daddy", "me", "you", "what", "up", "down", "go",
         "more", "again", "look", "uh", "um",

@@ -7,11 +7,9 @@ public sealed class DecoderProbe(ITestOutputHelper output)
 {
     [Theory]
     [InlineData(SpeechSearchKind.Grammar, 1.0)]
-    [InlineData(SpeechSearchKind.Grammar, 1.15)]
-    [InlineData(SpeechSearchKind.Grammar, 1.3)]
     public void Probe(SpeechSearchKind kind, double threshold)
     {
-        string[] words = ["tree", "flower", "leaf", "sun", "apple", "duck", "frog", "moon", "fish"];
+        string[] words = ["tree", "flower", "leaf", "sun", "apple", "water", "bee", "grass", "sky", "cloud", "fence", "bird", "daisy", "duck", "frog", "moon", "fish"];
         var folder = Directory.CreateTempSubdirectory("probe").FullName;
         using var decoder = new PocketSphinxDecoder(kind) { Warp = threshold };
         var log = new List<string>();
@@ -25,7 +23,7 @@ public sealed class DecoderProbe(ITestOutputHelper output)
                     var heard = decoder.Decode(said, expected);
                     bool match = heard.Contains(expected);
                     if (expected == word) { trials++; if (match) hits++; else log.Add($"{voice}:{word}>{heard}"); }
-                    else { falseTrials++; if (match) { falseHits++;  } }
+                    else { falseTrials++; if (match) { falseHits++; log.Add($"FALSE {voice}:{word}@{expected}>{heard}"); } }
                 }
             }
         output.WriteLine($"{kind} {threshold}: match {hits}/{trials}, false {falseHits}/{falseTrials} " + string.Join(" ", log));
