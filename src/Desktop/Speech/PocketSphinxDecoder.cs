@@ -130,7 +130,7 @@ public sealed class PocketSphinxDecoder : ISpeechDecoder, IDisposable
     void PrepareSearch(string expectation)
     {
         if (_searchFor == expectation) return;
-        var words = expectation.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var words = expectation.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         foreach (var word in words)
             if (!Knows(word)) throw new SpeechWordUnknownException(word);
         if (_searchFor != null) PocketSphinxNative.ps_unset_search(_decoder, SearchName);
