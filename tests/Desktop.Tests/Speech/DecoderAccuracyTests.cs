@@ -7,7 +7,8 @@ namespace Glimmerkins.Desktop.Tests.Speech;
 
 /// <summary>
 /// Every talk word of the content, spoken by several flite voices, heard by the real decoder: said for its own
-/// expectation it must match, said for another word's it must not. The table goes to the test output.
+/// expectation it must match, said for another word's it must not; four adult voices and two raised towards a small
+/// child's. The table goes to the test output.
 /// </summary>
 public sealed class DecoderAccuracyTests(ITestOutputHelper output)
 {
@@ -28,11 +29,9 @@ public sealed class DecoderAccuracyTests(ITestOutputHelper output)
             var rows = FliteVoice.All.Select(voice => Measure(decoder, voice, words, folder)).ToList();
             Report(rows);
 
-            var adults = rows.Where(r => FliteVoice.Adults.Any(a => a.Name == r.Voice)).ToList();
-            Assert.True(adults.Count >= 3);
-            double matchRate = (double)adults.Sum(r => r.Matched) / adults.Sum(r => r.Said);
-            double falseRate = (double)adults.Sum(r => r.FalseMatches) / adults.Sum(r => r.Others);
-            Assert.True(matchRate >= MinimumMatchRate, $"match rate {matchRate:P1}: " + string.Join(", ", adults.SelectMany(r => r.Misses)));
+            double matchRate = (double)rows.Sum(r => r.Matched) / rows.Sum(r => r.Said);
+            double falseRate = (double)rows.Sum(r => r.FalseMatches) / rows.Sum(r => r.Others);
+            Assert.True(matchRate >= MinimumMatchRate, $"match rate {matchRate:P1}: " + string.Join(", ", rows.SelectMany(r => r.Misses)));
             Assert.True(falseRate <= MaximumFalseMatchRate, $"false-match rate {falseRate:P1}");
         }
         finally
