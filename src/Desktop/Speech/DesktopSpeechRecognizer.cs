@@ -65,7 +65,26 @@ public sealed class DesktopSpeechRecognizer : ISpeechRecognizer, ISpeechExpectat
 
     public void SetDebugOutput(bool on) { }
 
-    public void Initialize() { }
+    /// <summary>Loads the model in the background, so the first word a child says is not kept waiting for it.</summary>
+    public void Initialize()
+    {
+        if (DecoderMissing != null) return;
+        Task.Run(() =>
+        {
+            lock (_decoding)
+            {
+                try
+                {
+                    _decoder.Value.Begin("tree");
+                    _decoder.Value.End();
+                }
+                catch (InvalidOperationException failure)
+                {
+                    TellOnce("The speech decoder failed: " + failure.Message + ".");
+                }
+            }
+        });
+    }
 
     public void EnableOfflineRecognition() { }
 
