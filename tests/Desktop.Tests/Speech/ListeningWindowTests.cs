@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Glimmerkins.Desktop.Tests.Rendering;
 
 namespace Glimmerkins.Desktop.Tests.Speech;
@@ -46,16 +45,17 @@ public sealed class ListeningWindowTests : IDisposable
     {
         var data = Path.Combine(_folder, "data");
         var trace = Path.Combine(_folder, "trace.jsonl");
-        Assert.Equal(0, RunApp(["--headless", "--data-dir", data, "--script", Script("first-run.txt", FirstRun)], null, TimeSpan.FromSeconds(120)));
+        Assert.Equal(0, AppProcess.Run(["--headless", "--data-dir", data, "--script", AppProcess.Script(_folder, "first-run.txt", FirstRun)], null, TimeSpan.FromSeconds(120)));
         var word = FliteVoice.Wav(FliteVoice.Adults[0], "tree", _folder);
 
         DisplayServer.EnsureDisplay();
         using var room = new ListeningRoom();
-        using var app = StartApp(["--data-dir", data, "--trace", trace, "--script", Script("talk.txt", Talk)], room);
+        using var app = AppProcess.Start(["--data-dir", data, "--trace", trace, "--script", AppProcess.Script(_folder, "talk.txt", Talk)], room);
         try
         {
             var waiting = Stopwatch.StartNew();
-            while (!Rows(trace).Any(r => r.Kind == "speech" && r.Phase == "listen"))
+            // The microphone is open once the recognizer reports it is ready for speech.
+            while (!AppProcess.Rows(trace).Any(r => r.Id == "SpeechInteraction:Breadcrumb:SpeechFlow OnSpeechReadyForSpeech"))
             {
                 Assert.False(app.HasExited, "the app ended before the characters listened");
                 Assert.True(waiting.Elapsed < TimeSpan.FromSeconds(150), "the characters never listened");
@@ -70,66 +70,9 @@ public sealed class ListeningWindowTests : IDisposable
             if (!app.HasExited) app.Kill(entireProcessTree: true);
         }
 
-        var result = Assert.Single(Rows(trace), r => r.Kind == "speech" && r.Phase == "result");
+        var result = Assert.Single(AppProcess.Rows(trace), r => r.Kind == "speech" && r.Phase == "result");
         Assert.Equal(("tree", "tree", true), (result.Id, result.Heard, result.Match));
-        Assert.Contains(Rows(trace), r => r.Id == "SpeechInteraction:RecognitionResult:match");
-    }
-
-    sealed record Row(string Kind, string Id, string? Phase, string? Heard, bool? Match);
-
-    static List<Row> Rows(string trace)
-    {
-        if (!File.Exists(trace)) return [];
-        var rows = new List<Row>();
-        using var reader = new StreamReader(new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-        while (reader.ReadLine() is { } line)
-        {
-            if (!line.EndsWith('}')) break;
-            using var json = JsonDocument.Parse(line);
-            var root = json.RootElement;
-            string? Text(string name) => root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-            bool? Flag(string name) => root.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : null;
-            rows.Add(new Row(Text("kind") ?? "", Text("id") ?? "", Text("phase"), Text("heard"), Flag("match")));
-        }
-        return rows;
-    }
-
-    string Script(string name, string text)
-    {
-        var path = Path.Combine(_folder, name);
-        File.WriteAllText(path, text);
-        return path;
-    }
-
-    static ProcessStartInfo AppStart(string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "glimmerkins.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        return start;
-    }
-
-    static Process StartApp(string[] args, ListeningRoom? room)
-    {
-        var start = AppStart(args);
-        room?.Configure(start);
-        var app = Process.Start(start)!;
-        app.OutputDataReceived += static (_, _) => { };
-        app.ErrorDataReceived += static (_, _) => { };
-        app.BeginOutputReadLine();
-        app.BeginErrorReadLine();
-        return app;
-    }
-
-    static int RunApp(string[] args, ListeningRoom? room, TimeSpan limit)
-    {
-        using var app = StartApp(args, room);
-        if (!app.WaitForExit(limit))
-        {
-            app.Kill(entireProcessTree: true);
-            throw new TimeoutException("the app did not finish " + string.Join(' ', args));
-        }
-        return app.ExitCode;
+        Assert.Contains(AppProcess.Rows(trace), r => r.Id == "SpeechInteraction:RecognitionResult:match");
     }
 
     public void Dispose()
