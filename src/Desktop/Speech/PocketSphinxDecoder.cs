@@ -10,6 +10,10 @@ namespace Glimmerkins.Desktop.Speech;
 /// learned from, so each utterance is also heard with its frequencies warped down towards an adult's
 /// (<see cref="ChildWarp"/>), and the likelier of the two hearings wins. The model loads on first use. Calls are
 /// serialised: one utterance at a time, from any thread. Nothing heard is kept once the utterance has ended.
+/// <para>
+/// The library keeps its frequency-warp parameters for the whole process, so decoders made with different
+/// <see cref="ChildWarp"/> values in one process can hear differently than each would alone; the app makes one.
+/// </para>
 /// </summary>
 public sealed class PocketSphinxDecoder : ISpeechDecoder, IDisposable
 {
