@@ -63,6 +63,7 @@ public sealed class DesktopSpeechRecognizer : ISpeechRecognizer, ISpeechExpectat
             foreach (var outcome in outcomes) _queue.Enqueue(outcome);
     }
 
+    /// <summary>The desktop recognizer has no diagnostic output of its own to switch: what it must tell goes to the log.</summary>
     public void SetDebugOutput(bool on) { }
 
     /// <summary>Loads the model in the background, so the first word a child says is not kept waiting for it.</summary>
@@ -86,6 +87,7 @@ public sealed class DesktopSpeechRecognizer : ISpeechRecognizer, ISpeechExpectat
         });
     }
 
+    /// <summary>Recognition here always runs on this machine; nothing is sent anywhere.</summary>
     public void EnableOfflineRecognition() { }
 
     public void Expect(string expectation)
