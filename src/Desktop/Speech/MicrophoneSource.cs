@@ -21,14 +21,14 @@ internal sealed class MicrophoneSource : ISpeechAudioSource
         int error;
         try
         {
-            var spec = new PulseSimpleNative.SampleSpec { Format = PulseSimpleNative.SampleS16LE, Rate = SpeechRecording.SampleRate, Channels = 1 };
+            var format = new PulseSimpleNative.SampleFormat { Format = PulseSimpleNative.SampleS16LE, Rate = SpeechRecording.SampleRate, Channels = 1 };
             var attributes = new PulseSimpleNative.BufferAttributes
             {
                 MaxLength = uint.MaxValue, TargetLength = uint.MaxValue, PreBuffer = uint.MaxValue, MinimumRequest = uint.MaxValue,
                 FragmentSize = SpeechRecording.SampleRate / 10 * sizeof(short),
             };
             stream = PulseSimpleNative.pa_simple_new(null, "Glimmerkins Funtime", PulseSimpleNative.StreamRecord, null, "listening for a word",
-                in spec, IntPtr.Zero, in attributes, out error);
+                in format, IntPtr.Zero, in attributes, out error);
         }
         catch (Exception failure) when (failure is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -12,7 +12,7 @@ internal static partial class PulseSimpleNative
     public const int SampleS16LE = 3;
 
     [StructLayout(LayoutKind.Sequential)]
-    public struct SampleSpec
+    public struct SampleFormat
     {
         public int Format;
         public uint Rate;
@@ -31,7 +31,7 @@ internal static partial class PulseSimpleNative
 
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     public static partial IntPtr pa_simple_new(string? server, string name, int direction, string? device, string streamName,
-        in SampleSpec spec, IntPtr channelMap, in BufferAttributes attributes, out int error);
+        in SampleFormat format, IntPtr channelMap, in BufferAttributes attributes, out int error);
 
     [LibraryImport(Library)]
     public static unsafe partial int pa_simple_read(IntPtr stream, void* data, nuint bytes, out int error);
