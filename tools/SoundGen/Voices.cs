@@ -18,7 +18,7 @@ static class Voices
     static readonly Character Maker = new("vrel", "slt", 120, 1.05, new[] { "treble", "+1" });
 
     /// <summary>The words of the talking game, each with a prompt to say it and a line for when nobody can listen.</summary>
-    public static readonly string[] Words = { "flower", "tree", "leaf", "apple", "sun" };
+    public static readonly string[] Words = { "flower", "tree", "leaf", "apple", "sun", "daisy", "water" };
 
     public static IEnumerable<SoundDef> All()
     {
@@ -35,10 +35,12 @@ static class Voices
             foreach (var word in Words)
             {
                 yield return Line(c, "say_" + word, bank, $"asks the child to say \"{word}\"", $"Can you say {word}?");
-                yield return Line(c, "cantsay_" + word, bank, $"names the {word} when no one can listen", $"Look! {Article(word)} {word}!");
+                yield return Line(c, "cantsay_" + word, bank, $"names the {word} when no one can listen", CantSay(word));
             }
         }
     }
+
+    static string CantSay(string word) => word == "water" ? "Look! Water!" : $"Look! {Article(word)} {word}!";
 
     static string Article(string word) => "aeiou".Contains(word[0]) ? "An" : word == "sun" ? "The" : "A";
 

@@ -1,6 +1,7 @@
 using Glimmerkins.App.Services;
 using Glimmerkins.Desktop.Backend;
 using Glimmerkins.Desktop.Reachability;
+using Glimmerkins.Desktop.Speech;
 using Glimmerkins.Desktop.Video;
 using Glimmerkins.Game.Threading;
 using Glimmerkins.Platform.Content;
@@ -9,13 +10,13 @@ using Glimmerkins.Platform.Services;
 namespace Glimmerkins.App.Running;
 
 /// <summary>
-/// The outside facilities of a run. Headless runs get the scripted forms that scripts and tests drive (the video
-/// player with the library's real running times). The window gets the desktop's URL opener, the library's films
-/// played through ffmpeg (the video error screen when a film cannot be had), a backend client speaking HTTP to the
-/// address of its settings, a reachability checker fetching the test page of its settings, and, for the facilities
-/// whose desktop forms are still to come, the scripted forms set to answer as an unavailable facility does: no
-/// speech support (a word to say counts as said) and a web view that shows no page and closes it at once. A headless
-/// run given a backend address (<c>Backend:BaseUrl</c>) talks to that backend too.
+/// The outside facilities of a run. Headless runs get the scripted forms that scripts and tests drive: the
+/// recognizer decodes queued recordings with the system's speech decoder when it is installed, and the video player
+/// knows the library's real running times. The window gets the desktop's recognizer (the microphone heard by the
+/// speech decoder), the desktop's URL opener, the library's films played through ffmpeg (the video error screen when
+/// a film cannot be had), a backend client speaking HTTP to the address of its settings, a reachability checker
+/// fetching the test page of its settings, and a web view that shows no page and closes it at once. A headless run
+/// given a backend address (<c>Backend:BaseUrl</c>) talks to that backend too.
 /// </summary>
 public static class OutsideFacilities
 {
@@ -24,7 +25,12 @@ public static class OutsideFacilities
         var films = contentRoot == null ? null : VideoLibrary.InContent(contentRoot);
         if (headless)
         {
-            services.Speech = new ScriptedSpeechRecognizer();
+            var decoderMissing = PocketSphinxDecoder.MissingReason();
+            services.Speech = new ScriptedSpeechRecognizer
+            {
+                Decoder = decoderMissing == null ? new PocketSphinxDecoder() : null,
+                NoDecoderReason = decoderMissing ?? "",
+            };
             // The library's films with their real running times, so a script sees the window's timing.
             services.Video = new ScriptedVideoPlayer { Library = films };
             services.Backend = BackendAddressGiven(services.Settings) ? HttpBackend(services.Settings) : new InMemoryBackend();
@@ -33,7 +39,7 @@ public static class OutsideFacilities
             services.Urls = new RecordingUrlOpener(services.Trace);
             return;
         }
-        services.Speech = new ScriptedSpeechRecognizer { Supported = false };
+        services.Speech = new DesktopSpeechRecognizer(services.Log);
         // Films decoded by ffmpeg when the machine has it; their ready and error reports come through the main-thread runner.
         services.Video = new DesktopVideoPlayer(films ?? VideoLibrary.InContent(ContentLibrary.LocateRoot()), services.Log,
             FfmpegTool.Find(), call => MainThreadRunner.Call(call));

@@ -7,7 +7,9 @@ namespace Glimmerkins.App.Services;
 
 /// <summary>
 /// The device facts on a desktop: the data folder, the app's version, the machine's model and OS, and the answers the
-/// phone bridge would give, taken from settings ("Android:ApiLevel") and from whether a microphone is present.
+/// phone bridge would give, taken from settings ("Android:ApiLevel", "Android:RecordAudioGranted"). A desktop asks no
+/// permission to record: whether there is anything to record from is the speech recognizer's own question, and a
+/// queued recording stands in for a missing microphone.
 /// </summary>
 public sealed class DesktopDeviceFacts : IDeviceFacts
 {
@@ -32,10 +34,7 @@ public sealed class DesktopDeviceFacts : IDeviceFacts
     public int AndroidApiLevel => int.TryParse(_settings["Android:ApiLevel"], out var level) ? level : 33;
 
     public bool HasPermission(string permission) =>
-        permission == Utility_Platform.RecordAudioPermission ? (bool.TryParse(_settings["Android:RecordAudioGranted"], out var b) ? b : HasCaptureDevice()) : true;
-
-    static bool HasCaptureDevice() =>
-        Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcmC*c").Any();
+        permission != Utility_Platform.RecordAudioPermission || !bool.TryParse(_settings["Android:RecordAudioGranted"], out var granted) || granted;
 
     static string? ReadFirstLine(string path)
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Glimmerkins.Platform.Audio;
 
 namespace Glimmerkins.Game.Interaction;
@@ -12,5 +13,13 @@ internal static class GameSounds
     {
         AudioManager.For(World.Current).Play(soundGroup);
         Played?.Invoke(soundGroup);
+    }
+
+    /// <summary>Plays the sound group once; the returned wait ends when it has finished.</summary>
+    public static IEnumerator PlayAndWait(string soundGroup)
+    {
+        var wait = AudioManager.For(World.Current).PlayAndWait(soundGroup);
+        Played?.Invoke(soundGroup);
+        return wait;
     }
 }

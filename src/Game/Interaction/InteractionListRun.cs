@@ -14,6 +14,9 @@ sealed class InteractionListRun
     /// <summary>A speech step of this list has finished (the conditional sound steps after it read this).</summary>
     public bool finishedSpeechInteraction;
 
+    /// <summary>Whether this list's last speech step heard its word; none when it ended by an error or a cancel.</summary>
+    public bool? speechInteractionSuccessful;
+
     public InteractionListRun(MoppleIndividual? mopple, InteractableObject? tappedObject)
     {
         Mopple = mopple;

@@ -13,7 +13,7 @@ public static class FacilityCommands
 
     public static IEnumerable<IScriptCommand> All =>
     [
-        new ScriptCommand("speech", "hear TEXT [SECONDS] | silence | error CODE [SECONDS]", Speech),
+        new ScriptCommand("speech", "wav FILE | say TEXT [SECONDS] | silent | error CODE [SECONDS]", Speech),
         new ScriptCommand("video", "length ID SECONDS | fail ID | end | error (or break)", Video),
         new ScriptCommand("backend", "online | offline | refuse MESSAGE | data KEY VALUE", Backend),
         new ScriptCommand("network", "offline | online | captive | pending | error | mismatch | verified", Network),
@@ -25,12 +25,24 @@ public static class FacilityCommands
         SpeechOutcome outcome;
         switch (Sub(line))
         {
+            case "wav":
+                line.ExpectArgs(2, 2, "wav FILE");
+                outcome = SpeechOutcome.Recording(ReadRecording(line, line.Arg(1)));
+                return ctx =>
+                {
+                    var input = Queue(line, ctx);
+                    if (input.RecordingsUnavailableReason is { } reason)
+                        throw new ScriptException(line.Where, "speech wav cannot be heard here: " + reason, NotScriptedExitCode);
+                    input.Enqueue(outcome);
+                };
+            case "say":
             case "hear":
-                line.ExpectArgs(2, 3, "hear TEXT [SECONDS]");
+                line.ExpectArgs(2, 3, line.Arg(0) + " TEXT [SECONDS]");
                 outcome = SpeechOutcome.Heard(line.Arg(1), Seconds(line, 2));
                 break;
+            case "silent":
             case "silence":
-                line.ExpectArgs(1, 1, "silence and nothing more");
+                line.ExpectArgs(1, 1, line.Arg(0) + " and nothing more");
                 outcome = SpeechOutcome.Silence();
                 break;
             case "error":
@@ -40,7 +52,25 @@ public static class FacilityCommands
             default:
                 throw Unknown(line);
         }
-        return ctx => Scripted<ScriptedSpeechRecognizer>(line, ctx.World.Services.Speech, "speech recognizer").Enqueue(outcome);
+        return ctx => Queue(line, ctx).Enqueue(outcome);
+    }
+
+    static IQueuedSpeechInput Queue(ScriptLine line, ScriptContext ctx) =>
+        Scripted<IQueuedSpeechInput>(line, ctx.World.Services.Speech, "speech recognizer");
+
+    /// <summary>A WAV file named relative to the script's own folder (or as given), read at once into 16 kHz samples.</summary>
+    static short[] ReadRecording(ScriptLine line, string name)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(line.File));
+        var path = Path.IsPathRooted(name) || folder == null || !File.Exists(line.File) ? name : Path.Combine(folder, name);
+        try
+        {
+            return SpeechRecording.FromWav(path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw line.Error("speech wav cannot read '" + name + "': " + failure.Message);
+        }
     }
 
     static Action<ScriptContext> Video(ScriptLine line)

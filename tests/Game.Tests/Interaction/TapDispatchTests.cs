@@ -58,7 +58,8 @@ public class TapDispatchTests : IDisposable
         Assert.Equal(3, _world.Count(GameManager.TapForbiddenSound));
         Assert.Equal(0, _world.EventValue("MoppleInteraction:zuri:eTap"));
         Assert.Equal(0, _world.EventValue("ObjectInteraction:Drum--red:eTap"));
-        Assert.Equal(0, _world.EventValue("MoppleInteraction:bix:eTap"));
+        // The second tap on bix is refused: while the challenge listens it is not even dispatched.
+        Assert.Single(_world.Analytics.Events, e => e.Id == "MoppleInteraction:bix:eTap" && e.Value == 1);
     }
 
     [Fact]

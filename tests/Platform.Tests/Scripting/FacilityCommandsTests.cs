@@ -68,9 +68,12 @@ public class FacilityCommandsTests
     }
 
     [Theory]
-    [InlineData("speech", "s:1: 'speech' takes hear TEXT [SECONDS] | silence | error CODE [SECONDS]")]
-    [InlineData("speech shout bix", "s:1: 'speech' takes hear TEXT")]
+    [InlineData("speech", "s:1: 'speech' takes wav FILE | say TEXT [SECONDS] | silent | error CODE [SECONDS]")]
+    [InlineData("speech shout bix", "s:1: 'speech' takes wav FILE")]
     [InlineData("speech hear", "s:1: 'speech' takes hear TEXT [SECONDS]")]
+    [InlineData("speech say", "s:1: 'speech' takes say TEXT [SECONDS]")]
+    [InlineData("speech wav", "s:1: 'speech' takes wav FILE")]
+    [InlineData("speech wav no-such-recording.wav", "s:1: speech wav cannot read 'no-such-recording.wav'")]
     [InlineData("speech error x", "s:1: CODE must be a whole number")]
     [InlineData("video length v1 -2", "s:1: SECONDS must be a number of at least 0")]
     [InlineData("network wifi", "s:1: 'network' takes offline | online | captive")]
@@ -82,6 +85,59 @@ public class FacilityCommandsTests
 
         Assert.StartsWith(message, e.Message);
         Assert.Equal(ScriptExitCodes.Malformed, e.ExitCode);
+    }
+
+    sealed class EchoDecoder : ISpeechDecoder
+    {
+        public readonly List<(int Samples, string Expectation)> Calls = new();
+
+        public string Decode(ReadOnlySpan<short> samples, string expectation)
+        {
+            lock (Calls) Calls.Add((samples.Length, expectation));
+            return "heard " + expectation;
+        }
+    }
+
+    [Fact]
+    public void A_queued_recording_is_resampled_decoded_for_the_expected_word_and_answered_when_it_has_played_out()
+    {
+        var speech = (ScriptedSpeechRecognizer)_world.Services.Speech!;
+        var decoder = new EchoDecoder();
+        speech.Decoder = decoder;
+        var heard = new List<(double, string)>();
+        speech.Results += text => heard.Add((_world.Time.Now, text));
+        speech.Initialize();
+        var wav = Path.Combine(Directory.CreateTempSubdirectory("glimmerkins-speech-").FullName, "word.wav");
+        Glimmerkins.Platform.Audio.WavFile.WritePcm16(wav, new float[44100], 44100);
+
+        Run($"speech wav {wav}", "speech say apple", "speech silent");
+        speech.Expect("tree");
+        speech.StartListening(5);
+        Run("run 0.9");
+        Assert.Empty(heard);
+        Run("run 0.2");
+        speech.Expect("apple");
+        speech.StartListening(5);
+        Run("run 1.1");
+
+        Assert.Equal([(16000, "tree")], decoder.Calls);
+        Assert.Equal(["heard tree", "apple"], heard.Select(h => h.Item2));
+        Assert.InRange(heard[0].Item1, 1.0, 1.05);
+        Assert.Equal(1, speech.Queued);
+    }
+
+    [Fact]
+    public void A_recording_without_a_decoder_stops_the_script_with_the_reason()
+    {
+        var speech = (ScriptedSpeechRecognizer)_world.Services.Speech!;
+        speech.NoDecoderReason = "the speech model is not installed";
+        var wav = Path.Combine(Directory.CreateTempSubdirectory("glimmerkins-speech-").FullName, "word.wav");
+        Glimmerkins.Platform.Audio.WavFile.WritePcm16(wav, new float[1600], 16000);
+
+        var e = Assert.Throws<ScriptException>(() => Run($"speech wav {wav}"));
+
+        Assert.Equal("s:1: speech wav cannot be heard here: the speech model is not installed", e.Message);
+        Assert.Equal(0, speech.Queued);
     }
 
     [Fact]

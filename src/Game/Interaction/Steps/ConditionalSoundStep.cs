@@ -4,7 +4,8 @@ namespace Glimmerkins.Game.Interaction;
 
 /// <summary>
 /// Plays a sound only after a finished speech step of the same list, and only when that step heard its word (or,
-/// for the other of the two types, did not).
+/// for the other of the two types, did not). A speech step that ended by an error or a cancel heard nothing either
+/// way, so neither sound plays after it, whatever an earlier challenge heard.
 /// </summary>
 sealed class ConditionalSoundStep : InteractionStep
 {
@@ -21,7 +22,7 @@ sealed class ConditionalSoundStep : InteractionStep
 
     public override IEnumerator? Run(GameManager game, OneInteraction entry, InteractionListRun run)
     {
-        if (run.finishedSpeechInteraction && game.lastSpeechInteractionSuccessful == _afterMatch) game.StartSoundTask(entry.playSoundConfig);
+        if (run.finishedSpeechInteraction && run.speechInteractionSuccessful == _afterMatch) game.StartSoundTask(entry.playSoundConfig);
         return null;
     }
 }

@@ -29,12 +29,15 @@ sealed class SpeechRecognitionStep : InteractionStep
         yield return new WaitForFrames(2);
 
         var modeBefore = game.mGameMode;
+        int processedBefore = game.speechInteractionsProcessed;
+        run.speechInteractionSuccessful = null;
         if (config != null) game.EnterSpeechInteraction(config);
         while (game.mGameMode != modeBefore) yield return null;
 
         yield return new WaitForSeconds(0.1f);
         yield return game.WaitForGroupAnimFinished(game.nextSubTaskIndex);
         yield return new WaitForSeconds(0.1f);
+        if (game.speechInteractionsProcessed != processedBefore) run.speechInteractionSuccessful = game.lastSpeechInteractionSuccessful;
         run.finishedSpeechInteraction = true;
     }
 }

@@ -6,11 +6,14 @@ namespace Glimmerkins.Platform.Services;
 /// A speech recognizer that hears what it is told: each listening pass takes the next queued outcome (a result text,
 /// silence or an error code); with nothing queued a pass hears silence. Ready-for-speech comes at the end of the frame
 /// the pass starts in; a heard pass begins speaking halfway to its result and sends end-of-speech and the result
-/// together; an error comes at its time. Stopping or cancelling ends the pass with nothing further. Events come at
+/// together; an error comes at its time. A recording is decoded by <see cref="Decoder"/> on a worker thread from the
+/// start of its pass and answered when it has played out; the frame that answers waits for the decoder if it is
+/// still busy, so the same script gives the same trace however fast the machine. Stopping or cancelling ends the
+/// pass with nothing further. Events come at
 /// frame ends, on the main thread or, with <see cref="CallbacksOnWorkerThread"/>, on a worker thread that the frame
 /// waits for, so the order stays the same.
 /// </summary>
-public sealed class ScriptedSpeechRecognizer : ISpeechRecognizer
+public sealed class ScriptedSpeechRecognizer : ISpeechRecognizer, ISpeechExpectation, IQueuedSpeechInput
 {
     enum Stage { Started, Ready, Speaking }
 
@@ -18,6 +21,8 @@ public sealed class ScriptedSpeechRecognizer : ISpeechRecognizer
     readonly Queue<SpeechOutcome> _queue = new();
     readonly List<string> _calls = new();
     SpeechOutcome? _pass;
+    Task<string>? _decoding;
+    string _expectation = "";
     int _passNumber;
     Stage _stage;
     double _startedAt;
@@ -30,10 +35,24 @@ public sealed class ScriptedSpeechRecognizer : ISpeechRecognizer
     /// <summary>Raise the events on a worker thread, as a device's recognizer does.</summary>
     public bool CallbacksOnWorkerThread { get; set; }
 
+    /// <summary>Decodes queued recordings; without one a recording pass fails with <see cref="SpeechErrorCodes.Client"/>.</summary>
+    public ISpeechDecoder? Decoder { get; set; }
+
+    /// <summary>Why there is no <see cref="Decoder"/>, told to a script that queues a recording.</summary>
+    public string NoDecoderReason { get; set; } = "this run has no speech decoder";
+
+    public string? RecordingsUnavailableReason => Decoder == null ? NoDecoderReason : null;
+
+    /// <summary>The word the last pass listened for.</summary>
+    public string Expectation => _expectation;
+
     public bool Initialized { get; private set; }
     public bool Destroyed { get; private set; }
     public bool OfflineRecognition { get; private set; }
     public bool DebugOutput { get; private set; } = true;
+
+    /// <summary>Why the decoder failed on the last recording it was given, or null.</summary>
+    public string? LastDecoderFailure { get; private set; }
 
     /// <summary>A pass is running.</summary>
     public bool IsListening => _pass != null;
@@ -76,12 +95,20 @@ public sealed class ScriptedSpeechRecognizer : ISpeechRecognizer
 
     public bool IsRecognitionSupported() => Supported;
 
+    public void Expect(string expectation) => _expectation = expectation ?? "";
+
     /// <summary>Starts a pass with the next queued outcome; a pass already running is replaced.</summary>
     public void StartListening(int maxResults)
     {
         _calls.Add($"StartListening({maxResults})");
         if (!Initialized || Destroyed || !Supported) return;
         _pass = _queue.Count > 0 ? _queue.Dequeue() : SpeechOutcome.Silence();
+        _decoding = null;
+        if (_pass.Kind == SpeechOutcomeKind.Recording && Decoder is { } decoder)
+        {
+            var (samples, expectation) = (_pass.Samples ?? [], _expectation);
+            _decoding = Task.Run(() => decoder.Decode(samples, expectation));
+        }
         _passNumber++;
         _stage = Stage.Started;
         _startedAt = _frames.Now;
@@ -101,6 +128,7 @@ public sealed class ScriptedSpeechRecognizer : ISpeechRecognizer
     {
         _calls.Add(call);
         _pass = null;
+        _decoding = null;
     }
 
     // A handler may stop this pass or start the next one.
@@ -132,6 +160,32 @@ public sealed class ScriptedSpeechRecognizer : ISpeechRecognizer
                     _pass = null;
                     Raise(EndOfSpeech, "");
                     Raise(Results, pass.Results);
+                }
+                break;
+            case SpeechOutcomeKind.Recording:
+                if (_stage == Stage.Ready && elapsed >= pass.AfterSeconds / 2)
+                {
+                    _stage = Stage.Speaking;
+                    Raise(BeginningOfSpeech, "");
+                    if (!Still(number)) return;
+                }
+                if (_stage == Stage.Speaking && elapsed >= pass.AfterSeconds)
+                {
+                    var decoding = _decoding;
+                    _pass = null;
+                    _decoding = null;
+                    Raise(EndOfSpeech, "");
+                    string? heard = null;
+                    try
+                    {
+                        heard = decoding?.GetAwaiter().GetResult();
+                    }
+                    catch (Exception failure) when (failure is InvalidOperationException or ArgumentException or DllNotFoundException or EntryPointNotFoundException)
+                    {
+                        LastDecoderFailure = failure.Message;
+                    }
+                    if (heard == null) Raise(Error, SpeechErrorCodes.Client);
+                    else Raise(Results, heard);
                 }
                 break;
             case SpeechOutcomeKind.Error:

@@ -6,6 +6,9 @@ public enum SpeechOutcomeKind
     /// <summary>A voice, then a final result.</summary>
     Heard,
 
+    /// <summary>A recording that the recognizer decodes itself; the words it finds are the result.</summary>
+    Recording,
+
     /// <summary>Nothing: no voice and no answer until the pass is stopped.</summary>
     Silence,
 

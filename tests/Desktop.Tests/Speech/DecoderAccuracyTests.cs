@@ -1,0 +1,112 @@
+using System.Globalization;
+using Glimmerkins.Desktop.Speech;
+using Glimmerkins.Game.Speech;
+using Xunit.Abstractions;
+
+namespace Glimmerkins.Desktop.Tests.Speech;
+
+/// <summary>
+/// Every talk word of the content, spoken by several flite voices, heard by the real decoder: said for its own
+/// expectation it must match, said for another word's it must not; four adult voices and two raised towards a small
+/// child's. The table goes to the test output.
+/// </summary>
+public sealed class DecoderAccuracyTests(ITestOutputHelper output)
+{
+    const double MinimumMatchRate = 0.90;
+    const double MaximumFalseMatchRate = 0.05;
+
+    sealed record Row(string Voice, int Said, int Matched, int Others, int FalseMatches, List<string> Misses);
+
+    [SpeechFact]
+    public void Talk_words_said_by_flite_voices_match_their_own_expectation_and_not_another()
+    {
+        var words = TalkWords.All.Value;
+        Assert.Contains("tree", words);
+        var folder = Directory.CreateTempSubdirectory("glimmerkins-words-").FullName;
+        try
+        {
+            using var decoder = new PocketSphinxDecoder();
+            var rows = FliteVoice.All.Select(voice => Measure(decoder, voice, words, folder)).ToList();
+            Report(rows);
+
+            double matchRate = (double)rows.Sum(r => r.Matched) / rows.Sum(r => r.Said);
+            double falseRate = (double)rows.Sum(r => r.FalseMatches) / rows.Sum(r => r.Others);
+            Assert.True(matchRate >= MinimumMatchRate, $"match rate {matchRate:P1}: " + string.Join(", ", rows.SelectMany(r => r.Misses)));
+            Assert.True(falseRate <= MaximumFalseMatchRate, $"false-match rate {falseRate:P1}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SpeechFact]
+    public void The_same_recording_gives_the_same_words_whatever_was_decoded_before()
+    {
+        var folder = Directory.CreateTempSubdirectory("glimmerkins-words-").FullName;
+        try
+        {
+            var voice = FliteVoice.Adults[0];
+            var tree = FliteVoice.Say(voice, "tree", folder);
+            using var decoder = new PocketSphinxDecoder();
+            var first = decoder.Decode(tree, "tree");
+            decoder.Decode(new short[16000], "apple");
+            decoder.Decode(FliteVoice.Say(FliteVoice.Children[1], "flower", folder), "sun");
+
+            Assert.Equal("tree", first);
+            Assert.Equal(first, decoder.Decode(tree, "tree"));
+            Assert.Equal("", decoder.Decode(new short[8000], "tree"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SpeechFact]
+    public void A_word_missing_from_the_dictionary_is_refused_by_name()
+    {
+        using var decoder = new PocketSphinxDecoder();
+        var e = Assert.Throws<SpeechWordUnknownException>(() => decoder.Decode(new short[1600], "glimmerzork"));
+        Assert.Equal("glimmerzork", e.Word);
+    }
+
+    static Row Measure(PocketSphinxDecoder decoder, FliteVoice.Voice voice, string[] words, string folder)
+    {
+        int matched = 0, others = 0, falseMatches = 0;
+        var misses = new List<string>();
+        foreach (var word in words)
+        {
+            var said = FliteVoice.Say(voice, word, folder);
+            foreach (var expected in words)
+            {
+                var heard = decoder.Decode(said, expected);
+                bool match = VoiceRecognitionManager.Matches(heard, expected);
+                if (expected == word)
+                {
+                    if (match) matched++;
+                    else misses.Add($"{voice} '{word}' heard as '{heard}'");
+                }
+                else
+                {
+                    others++;
+                    if (match)
+                    {
+                        falseMatches++;
+                        misses.Add($"{voice} '{word}' taken for '{expected}'");
+                    }
+                }
+            }
+        }
+        return new Row(voice.Name, words.Length, matched, others, falseMatches, misses);
+    }
+
+    void Report(List<Row> rows)
+    {
+        output.WriteLine($"{"voice",-10} {"match",12} {"false match",14}");
+        foreach (var r in rows)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Voice,-10} {r.Matched,3}/{r.Said,-3} {100.0 * r.Matched / r.Said,5:0.0}% {r.FalseMatches,3}/{r.Others,-4} {100.0 * r.FalseMatches / r.Others,5:0.0}%"));
+        foreach (var miss in rows.SelectMany(r => r.Misses)) output.WriteLine(miss);
+    }
+}
