@@ -1,3 +1,5 @@
+using Glimmerkins.TestProcesses;
+
 namespace Glimmerkins.Desktop.Tests.Speech;
 
 /// <summary>
@@ -40,7 +42,7 @@ public sealed class HeadlessSpeechScriptTests : IDisposable
         foreach (var run in new[] { "a", "b" })
         {
             var trace = Path.Combine(_folder, run + ".jsonl");
-            Assert.Equal(0, AppProcess.Run(["--headless", "--seed", "7", "--data-dir", Path.Combine(_folder, run), "--trace", trace, "--script", script], null, TimeSpan.FromSeconds(120)));
+            Assert.Equal(0, AppProcess.Run(["--headless", "--seed", "7", "--data-dir", Path.Combine(_folder, run), "--trace", trace, "--script", script], TimeSpan.FromSeconds(120)));
             traces.Add(File.ReadAllLines(trace));
         }
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Glimmerkins.Desktop.Tests.Rendering;
 using Glimmerkins.Platform.Audio;
+using Glimmerkins.TestProcesses;
 using Xunit.Abstractions;
 
-namespace Glimmerkins.Desktop.Tests.Audio;
+namespace Glimmerkins.AppProcessTests.Audio;
 
 /// <summary>
 /// The game as a new family first hears it: the app itself, in its window, from a fresh data folder, playing into a
@@ -29,11 +29,14 @@ public sealed class FirstMinuteOfPlayTests(ITestOutputHelper output)
         "quit",
     ];
 
-    [SoundServerFact(NeedsWindow = true)]
+    /// <summary>The speakers: two channels at 48 kHz, as a pair of speakers hears it.</summary>
+    static readonly NullSink Speakers = new("speakers", 48000, 2);
+
+    [AppWindowFact]
     public void The_first_minute_speaks_near_minus_18_LUFS_with_music_under_it_all_along_and_peaks_under_minus_1_dBTP()
     {
-        SoundServer.EnsureStarted();
-        DisplayServer.EnsureDisplay();
+        using var sound = new PrivateSoundServer(Speakers);
+        using var display = PrivateDisplay.StartIfInstalled();
         var folder = Directory.CreateTempSubdirectory("glimmerkins-first-minute-").FullName;
         try
         {
@@ -43,9 +46,9 @@ public sealed class FirstMinuteOfPlayTests(ITestOutputHelper output)
 
             float[] heard;
             int rate, channels;
-            using (var recording = SoundServer.Record(channels: 2, rate: 48000))
+            using (var recording = sound.Record(Speakers, channels: 2, rate: 48000))
             {
-                Run(Path.Combine(folder, "data"), script, trace);
+                Run(Path.Combine(folder, "data"), script, trace, sound, display);
                 heard = recording.Stop();
                 (rate, channels) = (recording.SampleRate, recording.Channels);
             }
@@ -74,12 +77,10 @@ public sealed class FirstMinuteOfPlayTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>The app, as a child process of this one, on this process's sound server and display.</summary>
-    static void Run(string dataFolder, string script, string trace)
+    /// <summary>The app, as a child process of this one, on the test's own sound server and display.</summary>
+    static void Run(string dataFolder, string script, string trace, PrivateSoundServer sound, PrivateDisplay? display)
     {
-        var app = Path.Combine(AppContext.BaseDirectory, "glimmerkins.dll");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { app, "--data-dir", dataFolder, "--script", script, "--trace", trace }) start.ArgumentList.Add(arg);
+        var start = AppProcess.StartInfo(["--data-dir", dataFolder, "--script", script, "--trace", trace], sound, display);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The app did not start.");
         var errors = process.StandardError.ReadToEndAsync();
         process.StandardOutput.ReadToEnd();

@@ -1,17 +1,16 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace Glimmerkins.Desktop.Tests.Speech;
+namespace Glimmerkins.TestProcesses;
 
 /// <summary>The app as a separate process, with its script and trace files.</summary>
-static class AppProcess
+public static class AppProcess
 {
-    public sealed record Row(string Kind, string Id, string? Phase, string? Heard, bool? Match);
-
-    public static List<Row> Rows(string trace)
+    /// <summary>The rows of a trace written so far; a line still being written ends the list.</summary>
+    public static List<TraceRow> Rows(string trace)
     {
         if (!File.Exists(trace)) return [];
-        var rows = new List<Row>();
+        var rows = new List<TraceRow>();
         using var reader = new StreamReader(new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
         while (reader.ReadLine() is { } line)
         {
@@ -20,7 +19,7 @@ static class AppProcess
             var root = json.RootElement;
             string? Text(string name) => root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
             bool? Flag(string name) => root.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : null;
-            rows.Add(new Row(Text("kind") ?? "", Text("id") ?? "", Text("phase"), Text("heard"), Flag("match")));
+            rows.Add(new TraceRow(Text("kind") ?? "", Text("id") ?? "", Text("phase"), Text("heard"), Flag("match")));
         }
         return rows;
     }
@@ -32,19 +31,20 @@ static class AppProcess
         return path;
     }
 
-    static ProcessStartInfo AppStart(string[] args)
+    /// <summary>How to start the app with these arguments, its output redirected, pointed at the given servers (none where one is null).</summary>
+    public static ProcessStartInfo StartInfo(string[] args, params IChildEnvironment?[] environment)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "glimmerkins.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
+        foreach (var server in environment) server?.Configure(start);
         return start;
     }
 
-    public static Process Start(string[] args, ListeningRoom? room)
+    /// <summary>Starts the app, its output read and let go.</summary>
+    public static Process Start(string[] args, params IChildEnvironment?[] environment)
     {
-        var start = AppStart(args);
-        room?.Configure(start);
-        var app = Process.Start(start)!;
+        var app = Process.Start(StartInfo(args, environment)) ?? throw new InvalidOperationException("The app did not start.");
         app.OutputDataReceived += static (_, _) => { };
         app.ErrorDataReceived += static (_, _) => { };
         app.BeginOutputReadLine();
@@ -52,14 +52,16 @@ static class AppProcess
         return app;
     }
 
-    public static int Run(string[] args, ListeningRoom? room, TimeSpan limit)
+    /// <summary>Runs the app to its end and gives its exit code; one that runs past the limit is ended and fails.</summary>
+    public static int Run(string[] args, TimeSpan limit, params IChildEnvironment?[] environment)
     {
-        using var app = Start(args, room);
+        using var app = Start(args, environment);
         if (!app.WaitForExit(limit))
         {
             app.Kill(entireProcessTree: true);
             throw new TimeoutException("the app did not finish " + string.Join(' ', args));
         }
+        app.WaitForExit();
         return app.ExitCode;
     }
 }

@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using Glimmerkins.Desktop.Tests.Rendering;
+using Glimmerkins.Desktop.Tests.Speech;
+using Glimmerkins.TestProcesses;
 
-namespace Glimmerkins.Desktop.Tests.Speech;
+namespace Glimmerkins.AppProcessTests.Speech;
 
 /// <summary>
 /// The app in its window hears a child through its capture device: the sound server's "room" is the microphone, a
@@ -30,27 +31,17 @@ public sealed class ListeningWindowTests : IDisposable
 
     readonly string _folder = Directory.CreateTempSubdirectory("glimmerkins-listening-").FullName;
 
-    public sealed class WindowSpeechFactAttribute : FactAttribute
-    {
-        public WindowSpeechFactAttribute()
-        {
-            if (SpeechFactAttribute.Why() is { } why) Skip = why;
-            else if (!ListeningRoom.CanStart) Skip = "PulseAudio (pulseaudio and paplay) is not installed, so there is no room to speak in.";
-            else if (!DisplayServer.CanOpenWindow) Skip = "No DISPLAY and no Xvfb to make one.";
-        }
-    }
-
-    [WindowSpeechFact]
+    [AppWindowFact(Speech = true)]
     public void A_word_said_into_the_room_answers_the_challenge()
     {
         var data = Path.Combine(_folder, "data");
         var trace = Path.Combine(_folder, "trace.jsonl");
-        Assert.Equal(0, AppProcess.Run(["--headless", "--data-dir", data, "--script", AppProcess.Script(_folder, "first-run.txt", FirstRun)], null, TimeSpan.FromSeconds(120)));
+        Assert.Equal(0, AppProcess.Run(["--headless", "--data-dir", data, "--script", AppProcess.Script(_folder, "first-run.txt", FirstRun)], TimeSpan.FromSeconds(120)));
         var word = FliteVoice.Wav(FliteVoice.Adults[0], "tree", _folder);
 
-        DisplayServer.EnsureDisplay();
+        using var display = PrivateDisplay.StartIfInstalled();
         using var room = new ListeningRoom();
-        using var app = AppProcess.Start(["--data-dir", data, "--trace", trace, "--script", AppProcess.Script(_folder, "talk.txt", Talk)], room);
+        using var app = AppProcess.Start(["--data-dir", data, "--trace", trace, "--script", AppProcess.Script(_folder, "talk.txt", Talk)], room, display);
         try
         {
             var waiting = Stopwatch.StartNew();

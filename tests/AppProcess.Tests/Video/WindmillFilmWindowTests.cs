@@ -1,20 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
-using Glimmerkins.Desktop.Tests.Audio;
 using Glimmerkins.Desktop.Tests.Rendering;
+using Glimmerkins.TestProcesses;
 
-namespace Glimmerkins.Desktop.Tests.Video;
+namespace Glimmerkins.AppProcessTests.Video;
 
-/// <summary>The app itself in a window on the test display, its sound going to the private sound server's sink.</summary>
+/// <summary>The app itself in a window on a display of the test's own, its sound going to a sound server of its own.</summary>
 public sealed class WindmillFilmWindowTests
 {
     const string Screen = "Level Root/Config Windmill/Props/Windmill/Video Screen/Picture";
+    static readonly NullSink Speakers = new("speakers", 48000, 2);
 
-    [FilmWindowFact]
+    [AppWindowFact(Films = true)]
     public void A_windmill_tap_shows_moving_pictures_on_its_screen_and_the_film_is_heard()
     {
-        DisplayServer.EnsureDisplay();
-        SoundServer.EnsureStarted();
+        using var display = PrivateDisplay.StartIfInstalled();
+        using var sound = new PrivateSoundServer(Speakers);
         var folder = Directory.CreateTempSubdirectory("glimmerkins-film-").FullName;
         string first = Path.Join(folder, "first.png"), second = Path.Join(folder, "second.png");
         var script = Path.Join(folder, "film.script");
@@ -39,15 +40,11 @@ public sealed class WindmillFilmWindowTests
 
         var data = Path.Join(folder, "data");
         // A child who has seen the first-run cards, as most are.
-        using (var seed = Process.Start(App("save", "set", "completedFTUILevelKey", "System.Int32", "1", "--data-dir", data))!)
-        {
-            seed.WaitForExit();
-            Assert.Equal(0, seed.ExitCode);
-        }
-        using var process = Process.Start(App("--data-dir", data, "--script", script))!;
+        Assert.Equal(0, AppProcess.Run(["save", "set", "completedFTUILevelKey", "System.Int32", "1", "--data-dir", data], TimeSpan.FromSeconds(60)));
+        using var process = Process.Start(AppProcess.StartInfo(["--data-dir", data, "--script", script], sound, display))!;
         process.ErrorDataReceived += static (_, _) => { };
         process.BeginErrorReadLine();
-        SoundServer.Recording? recording = null;
+        SinkRecording? recording = null;
         string? where = null;
         // The film plays from the line after "where": only its sound (the music rests) is recorded from there.
         while (process.StandardOutput.ReadLine() is { } line)
@@ -55,7 +52,7 @@ public sealed class WindmillFilmWindowTests
             if (where == null && IsRectangle(line))
             {
                 where = line;
-                recording = SoundServer.Record();
+                recording = sound.Record(Speakers, channels: 1, rate: 22050);
             }
         }
         Assert.True(process.WaitForExit(120_000), "the app did not quit");
@@ -86,14 +83,6 @@ public sealed class WindmillFilmWindowTests
         double rms = Math.Sqrt(heard.Average(s => (double)s * s));
         // The songs are mastered soft (about -32 dB mean) and the sound bus starts at half level; silence is far below.
         Assert.True(rms > 0.002, $"the film was hardly heard (RMS {rms:0.0000})");
-    }
-
-    static ProcessStartInfo App(params string[] args)
-    {
-        var app = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        app.ArgumentList.Add(Path.Join(AppContext.BaseDirectory, "glimmerkins.dll"));
-        foreach (var a in args) app.ArgumentList.Add(a);
-        return app;
     }
 
     static bool IsRectangle(string line)
