@@ -37,11 +37,13 @@ public sealed class BackendFaultBootTests
             _ => null,
         };
         var address = handler == null ? $"http://127.0.0.1:{ClosedPort()}" : "https://backend.test";
+        // Only the slow backend should meet the time-out; the other faults answer at once, however busy the machine.
+        var timeout = TimeSpan.FromSeconds(fault == "slower than the time-out" ? 0.2 : 5);
         var rows = new List<string>();
         using var boot = new LoadSequenceBoot(LoadSequenceBoot.Save(LoadSequenceBoot.IntroDoneEntry,
             "titleData_WindmillVideoPlaylistJSON : kept : System.String"), h =>
         {
-            h.World.Services.Backend = new HttpBackendClient(new BackendSettings(address, null, TimeSpan.FromSeconds(0.2)),
+            h.World.Services.Backend = new HttpBackendClient(new BackendSettings(address, null, timeout),
                 answer => MainThreadRunner.Call(answer), handler);
             h.World.Services.Trace.Rows += r => { if (r is { Kind: "backend", Id: "login" }) rows.Add((string)r.Field("outcome")!); };
         });
