@@ -90,7 +90,11 @@ internal sealed partial class FTUIRTUIManager
             var userData = UserDataManager.UserDataInstance;
             if (fromBoot) scenes.LoadSceneAsync(UtilsScene, LoadSceneMode.Additive);
             scenes.LoadSceneAsync(LogoSplashScene, LoadSceneMode.Additive);
-            var prompts = scenes.LoadSceneAsync(PromptUpdateScene, LoadSceneMode.Additive);
+            // The update prompts stay up for the whole run: a returning child's reload finds them there already, and a
+            // second copy would only repeat their screens.
+            var prompts = HUDManager.Instance?.ScreenAvailable(eMenuScreen.eOptionalUpdateScreen_Main) == true
+                ? null
+                : scenes.LoadSceneAsync(PromptUpdateScene, LoadSceneMode.Additive);
             SurpriseBoxManager.Instance?.UpdateSurpriseBoxAvailability();
             if (fromBoot && userData != null) World.Services.Analytics.SetCustomUserId(userData.local_AnalyticsIdentityKey);
 
