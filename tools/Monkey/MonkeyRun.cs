@@ -41,7 +41,7 @@ public static class MonkeyRun
             if (IsPlayable(game)) lastPlayable = now;
             else if (now - lastPlayable > StuckLimit) return $"stuck: nothing to press and mode {Mode()} for {now - lastPlayable:0} game seconds";
             if (i % CountEvery != 0) return null;
-            int objects = game.World.FindObjectsOfType<Transform>(includeInactive: true).Count, tasks = game.World.Tasks.RunningCount;
+            int objects = WorldCounts.Objects(game.World), tasks = game.World.Tasks.RunningCount;
             if (i < WarmUpActions)
             {
                 objectsWarm = Math.Max(objectsWarm, objects);

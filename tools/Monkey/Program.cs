@@ -7,7 +7,7 @@ namespace Glimmerkins.Tools.Monkey;
 /// <c>Monkey play [--seeds FIRST..LAST] [--gestures N] [--per-run N] [--tolerate \"EVENT|EVENT\"]</c>: random play over seeds until N gestures have
 /// run; a fault prints the seed and the shortest action list found that reproduces it (exit code 1).
 /// <c>Monkey replay SEED FILE</c>: plays an action list written by a failure.
-/// <c>Monkey soak [--hours H] [--data-dir DIR]</c>: hours of simulated play and idling with the app's local analytics,
+/// <c>Monkey soak [--hours H] [--data-dir DIR] [--tolerate ...]</c>: hours of simulated play and idling with the app's local analytics,
 /// memory, objects, tasks and sounds sampled (exit code 1 when they are not flat after the warm-up).
 /// </summary>
 static class Program
@@ -27,7 +27,7 @@ static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Monkey play [--seeds FIRST..LAST] [--gestures N] [--per-run N] [--tolerate \"EVENT|EVENT\"] | replay SEED FILE | soak [--hours H] [--data-dir DIR]");
+        Console.Error.WriteLine("usage: Monkey play [--seeds FIRST..LAST] [--gestures N] [--per-run N] [--tolerate \"EVENT|EVENT\"] | replay SEED FILE | soak [--hours H] [--data-dir DIR] [--tolerate \"EVENT|EVENT\"]");
         return 2;
     }
 
@@ -98,7 +98,7 @@ static class Program
     static int SoakCommand(Dictionary<string, string> options)
     {
         double hours = double.Parse(options.GetValueOrDefault("hours", "8"), CultureInfo.InvariantCulture);
-        var report = Soak.Run(hours, options.GetValueOrDefault("data-dir"), Console.Out);
+        var report = Soak.Run(hours, options.GetValueOrDefault("data-dir"), Console.Out, Tolerated(options));
         Console.WriteLine(report.Verdict);
         return report.Flat ? 0 : 1;
     }

@@ -12,19 +12,21 @@ namespace Glimmerkins.Tools.Monkey;
 public static class Soak
 {
     const double ReadingEveryHours = 0.25;
-    const double WarmUpHours = 1;
+    /// <summary>Hours after which the readings must stay flat, unless told otherwise.</summary>
+    public const double DefaultWarmUpHours = 1;
 
-    public static SoakReport Run(double hours, string? dataFolder, TextWriter output, int seed = 8)
+    public static SoakReport Run(double hours, string? dataFolder, TextWriter output, IReadOnlySet<string>? tolerated = null,
+        double warmUpHours = DefaultWarmUpHours, int seed = 8)
     {
         var folder = dataFolder ?? Directory.CreateTempSubdirectory("glimmerkins-soak-").FullName;
         try
         {
             using var analytics = new LocalFileAnalytics(folder);
-            using var game = new MonkeyWorld(seed, analytics, folder);
+            using var game = new MonkeyWorld(seed, analytics, folder, tolerated);
             var hand = new MonkeyHand(game.World, game.Host);
             var dice = new Random(seed);
             var samples = new List<SoakSample>();
-            long gestures = 0;
+            long gestures = 0, faults = 0;
             double nextReading = 0;
             double Hours() => game.World.Time.RealNow / 3600;
             while (Hours() < hours && !game.Host.ShouldClose)
@@ -38,15 +40,19 @@ public static class Soak
                     hand.Do(action);
                 }
                 game.Host.RunFor(dice.NextDouble() * 900);
-                if (game.Log.ErrorCount > 0 || game.Analytics.ErrorCount > 0)
+                long seen = game.Log.ErrorCount + game.Analytics.ErrorCount;
+                if (seen > faults)
+                {
+                    faults = seen;
                     output.WriteLine($"fault at {Hours():0.00} h: {game.Log.LastError ?? game.Analytics.LastError}");
+                }
                 if (Hours() < nextReading) continue;
                 nextReading += ReadingEveryHours;
                 var sample = Read(game, folder, Hours());
                 samples.Add(sample);
                 output.WriteLine(sample);
             }
-            return new SoakReport(samples, WarmUpHours, LocalFileAnalytics.MaxFileBytes * 2, gestures, game.World.Time.FrameCount);
+            return new SoakReport(samples, warmUpHours, LocalFileAnalytics.MaxFileBytes * 2, gestures, game.World.Time.FrameCount, faults);
         }
         finally
         {
@@ -63,7 +69,7 @@ public static class Soak
         var audio = game.World.Services.Get<AudioManager>();
         long analyticsBytes = Directory.EnumerateFiles(folder, LocalFileAnalytics.FileName + "*").Sum(f => new FileInfo(f).Length);
         return new SoakSample(hours, GC.GetTotalMemory(forceFullCollection: true), process.WorkingSet64,
-            game.World.FindObjectsOfType<Transform>(includeInactive: true).Count, game.World.Tasks.RunningCount,
+            WorldCounts.Objects(game.World), game.World.Tasks.RunningCount,
             audio?.PlayingSoundCount ?? 0, analyticsBytes);
     }
 }

@@ -2,9 +2,10 @@ namespace Glimmerkins.Tools.Monkey;
 
 /// <summary>
 /// Whether a soak's readings are flat: after the warm-up, the highest of each count in the second half is within a
-/// small margin of the highest in the first half, and the analytics files stay under their cap.
+/// small margin of the highest in the first half, no error is logged or sent, and the analytics files stay under
+/// their cap.
 /// </summary>
-public sealed record SoakReport(IReadOnlyList<SoakSample> Samples, double WarmUpHours, long AnalyticsCap, long Gestures, long Frames)
+public sealed record SoakReport(IReadOnlyList<SoakSample> Samples, double WarmUpHours, long AnalyticsCap, long Gestures, long Frames, long Faults)
 {
     public IEnumerable<string> Growths()
     {
@@ -23,6 +24,7 @@ public sealed record SoakReport(IReadOnlyList<SoakSample> Samples, double WarmUp
             Grew("sounds", early.Max(s => s.Sounds), late.Max(s => s.Sounds), 4),
         };
         foreach (var growth in found) if (growth != null) yield return growth;
+        if (Faults > 0) yield return $"{Faults} errors logged or sent";
         if (Samples.Max(s => s.AnalyticsBytes) > AnalyticsCap) yield return $"the local analytics files passed {AnalyticsCap} bytes";
     }
 

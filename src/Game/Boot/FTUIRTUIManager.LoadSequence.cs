@@ -36,7 +36,13 @@ internal sealed partial class FTUIRTUIManager
     const float FlashSeconds = 0.6f;
 
     /// <summary>Starts the boot load sequence as a task of this manager.</summary>
-    public TaskHandle BootLoadSequence() => StartTask(LoadSequence(fromBoot: true));
+    public TaskHandle BootLoadSequence()
+    {
+        _bootStarted = true;
+        return StartTask(LoadSequence(fromBoot: true));
+    }
+
+    bool _bootStarted;
 
     /// <summary>
     /// Everything between the launch scene and play: opening splash, save, HUD scenes, logo with its voice line, the
