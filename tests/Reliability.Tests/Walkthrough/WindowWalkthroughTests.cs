@@ -6,11 +6,11 @@ using Glimmerkins.Desktop.Tests.Rendering;
 using Glimmerkins.Platform.Audio;
 using Xunit.Abstractions;
 
-namespace Glimmerkins.Desktop.Tests.Walkthrough;
+namespace Glimmerkins.Reliability.Tests.Walkthrough;
 
 /// <summary>
 /// The app as a new family meets it, in its window, with the real mouse: xdotool presses where the app says a target
-/// is (a click is a held press of about 50 ms), while the play script only watches and waits for what each click
+/// is (a click is a press held for a frame or more), while the play script only watches and waits for what each click
 /// brings. Boot, the first-run card, the intro to the hub, into the world, Bix tapped and heard, home to the hub.
 /// Each stage's screenshot must be drawn (many colours, not one) and differ from the one before; the recording from
 /// the sound server's null sink must carry the game's sound at a level.
@@ -24,7 +24,8 @@ public sealed class WindowWalkthroughTests(ITestOutputHelper output)
         $"screenshot {shots}/1-welcome.png",
         "where \"text:Let's play!\"",
         "until screen eMoppleHubTopLevel 120",
-        "run 4",
+        // The hub's opening sweep moves its buttons; a finger waits for them to settle.
+        "run 8",
         $"screenshot {shots}/2-hub.png",
         "where @ExploreSelected",
         "until mode eNormal 40",
@@ -127,13 +128,14 @@ public sealed class WindowWalkthroughTests(ITestOutputHelper output)
         return lines;
     }
 
-    /// <summary>A finger's tap with the mouse: onto the point in the game's window, then pressed for 50 ms and released.</summary>
+    /// <summary>A finger's tap with the mouse: onto the point in the game's window, then held down for a frame or more and released.</summary>
     void Click(int x, int y)
     {
         _window ??= Xdotool("search", "--sync", "--name", "Glimmerkins Funtime").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         Xdotool("mousemove", "--window", _window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
-            // The window reads the mouse once a frame: the finger is over the point for a few frames before it presses.
-            "sleep", "0.1", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+            // The window reads the mouse once a frame, and a software-drawn frame on a busy machine can take 100 ms: the
+            // finger rests over the point first, and the press lasts long enough for a frame to see it.
+            "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
     }
 
     string? _window;

@@ -1,7 +1,7 @@
 using Glimmerkins.Desktop.Tests.Audio;
 using Glimmerkins.Desktop.Tests.Rendering;
 
-namespace Glimmerkins.Desktop.Tests.Walkthrough;
+namespace Glimmerkins.Reliability.Tests.Walkthrough;
 
 /// <summary>A test of the app's window driven by the real mouse (xdotool) and heard through a sound server; skipped where any is missing.</summary>
 public sealed class XdotoolWindowSoundFactAttribute : FactAttribute
