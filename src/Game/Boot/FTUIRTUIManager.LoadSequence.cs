@@ -36,7 +36,13 @@ internal sealed partial class FTUIRTUIManager
     const float FlashSeconds = 0.6f;
 
     /// <summary>Starts the boot load sequence as a task of this manager.</summary>
-    public TaskHandle BootLoadSequence() => StartTask(LoadSequence(fromBoot: true));
+    public TaskHandle BootLoadSequence()
+    {
+        _bootStarted = true;
+        return StartTask(LoadSequence(fromBoot: true));
+    }
+
+    bool _bootStarted;
 
     /// <summary>
     /// Everything between the launch scene and play: opening splash, save, HUD scenes, logo with its voice line, the
@@ -90,7 +96,11 @@ internal sealed partial class FTUIRTUIManager
             var userData = UserDataManager.UserDataInstance;
             if (fromBoot) scenes.LoadSceneAsync(UtilsScene, LoadSceneMode.Additive);
             scenes.LoadSceneAsync(LogoSplashScene, LoadSceneMode.Additive);
-            var prompts = scenes.LoadSceneAsync(PromptUpdateScene, LoadSceneMode.Additive);
+            // The update prompts stay up for the whole run: a returning child's reload finds them there already, and a
+            // second copy would only repeat their screens.
+            var prompts = HUDManager.Instance?.ScreenAvailable(eMenuScreen.eOptionalUpdateScreen_Main) == true
+                ? null
+                : scenes.LoadSceneAsync(PromptUpdateScene, LoadSceneMode.Additive);
             SurpriseBoxManager.Instance?.UpdateSurpriseBoxAvailability();
             if (fromBoot && userData != null) World.Services.Analytics.SetCustomUserId(userData.local_AnalyticsIdentityKey);
 

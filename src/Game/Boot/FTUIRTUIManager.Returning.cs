@@ -25,6 +25,9 @@ internal sealed partial class FTUIRTUIManager
         }
         // A return in the middle of loading, speech, a video or a minigame changes nothing; the time away is not kept.
         if (IsRTUILockedOut) return;
+        // Nor does one in the frame between the launch and the boot's load sequence: the world was never entered, and
+        // the boot about to start enters it.
+        if (AppLaunch.launched && !_bootStarted) return;
         var away = Utility_Timers.TimeDeltaWithNow(mBackgroundTime);
         Utility.ConditionalDebugLog(DEBUG_FTUI, DEBUG_FTUI_SYSTEM, "On Application Pause false (s backgrounded):" + away.TotalSeconds);
         if (away > ReturningUserAbsence || doRTUIOnNextReturn)

@@ -175,15 +175,17 @@ internal sealed class UserDataFiles
     }
 
     /// <summary>
-    /// Renames a file so no save replaces it (one that cannot be read, or one no load read); returns its new path.
+    /// Renames a file (or a folder in a file's place) so no save replaces it (one that cannot be read, or one no load
+    /// read); returns its new path.
     /// </summary>
     /// <param name="suffix"><see cref="UnreadableSuffix"/> or <see cref="UnusedSuffix"/>, followed by the UTC stamp.</param>
     public static string MoveAside(string path, string suffix, DateTime utcNow)
     {
         var stem = path + suffix + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = stem;
-        for (int n = 2; File.Exists(aside); n++) aside = stem + "-" + n;
-        File.Move(path, aside);
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = stem + "-" + n;
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside);
         FolderFlush.Flush(Path.GetDirectoryName(aside)!);
         return aside;
     }

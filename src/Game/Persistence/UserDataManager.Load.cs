@@ -12,6 +12,13 @@ internal sealed partial class UserDataManager
     /// </summary>
     LoadedSave? ReadFirstReadable()
     {
+        // A folder where the encrypted save belongs can never be read nor saved over: it goes aside like an unreadable
+        // file, and the backup of the last save loads.
+        if (Directory.Exists(_files.SecurePath))
+        {
+            SetAside(_files.SecurePath, new IOException("it is a folder"));
+            if (File.Exists(_files.BackupPath) && TryRead(_files.BackupPath, encrypted: true, checkRequired: true) is { } kept) return kept;
+        }
         foreach (var (path, encrypted) in _files.FilesToLoad())
         {
             if (TryRead(path, encrypted, checkRequired: false) is { } save) return save;
@@ -30,6 +37,10 @@ internal sealed partial class UserDataManager
         try
         {
             var fileText = File.ReadAllText(path);
+            // The game never writes an empty encrypted save (an empty store still has its IV and padding), so an empty
+            // one beside a backup is a save cut short, not a cleared one.
+            if (encrypted && path == _files.SecurePath && string.IsNullOrWhiteSpace(fileText) && File.Exists(_files.BackupPath))
+                throw new SaveIntegrityException("it is empty, and the backup of a save is beside it");
             var text = UserDataFiles.SaveTextOf(fileText, encrypted, s => Decrypt(s, checkRequired));
             // Every save holds at least its format version, so an empty backup is a damaged one.
             if (checkRequired && text.Length == 0) throw new SaveIntegrityException("it is empty");

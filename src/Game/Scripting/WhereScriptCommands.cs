@@ -1,34 +1,37 @@
 using System.Globalization;
 using System.Numerics;
-using Glimmerkins.Platform.Rendering;
+using Glimmerkins.Game.Input;
 using Glimmerkins.Platform.Scripting;
 
 namespace Glimmerkins.Game.Scripting;
 
 /// <summary>
-/// <c>where PATH</c>: prints where an object's front face (the +Z face of the unit box its mesh draws, as a picture
-/// surface has) lies on the screen, as "x y width height" in window pixels, seen by the main camera.
+/// <c>where TARGET</c>: prints "where TARGET X Y", the window pixel a finger would press the target at, once it is
+/// reachable (as the finger lines wait), so a test outside the process can click it with the real mouse while the
+/// script's next line waits for what the click brings. TARGET is a control (scene path, @Operation, text:LABEL) or a
+/// world object (as for tap: a character, name--objectName, a path, or a name's start and '*').
 /// </summary>
 internal static class WhereScriptCommands
 {
     public static IEnumerable<IScriptCommand> All =>
     [
-        new ScriptCommand("where", "PATH", line =>
+        new ScriptCommand("where", "TARGET", line =>
         {
-            line.ExpectArgs(1, 1, "one object's scene path");
-            var path = line.Arg(0);
+            line.ExpectArgs(1, 1, "one control or world object");
+            var target = line.Arg(0);
+            ControlTargets.CheckForm(line, target);
+            bool control = target.StartsWith('@') || target.StartsWith(ControlTargets.LabelPrefix, StringComparison.Ordinal);
             return ctx =>
             {
-                var target = ctx.World.Find(path) ?? throw line.Failure($"no active object '{path}'");
-                var camera = Camera.Main(ctx.World) ?? throw line.Failure("no camera draws the world");
-                var world = target.Transform.LocalToWorldMatrix;
-                float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
-                foreach (var (x, y) in new[] { (-0.5f, -0.5f), (-0.5f, 0.5f), (0.5f, -0.5f), (0.5f, 0.5f) })
+                var point = ScriptFinger.WaitForReach(ctx, line, (out Vector2 p, out string problem) =>
                 {
-                    var p = camera.WorldToScreenPoint(Vector3.Transform(new Vector3(x, y, 0.5f), world));
-                    (left, top, right, bottom) = (MathF.Min(left, p.X), MathF.Min(top, p.Y), MathF.Max(right, p.X), MathF.Max(bottom, p.Y));
-                }
-                ctx.Output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{left:0} {top:0} {right - left:0} {bottom - top:0}"));
+                    if (control || ctx.World.Find(target)?.GetComponent<Platform.UI.Selectable>() != null)
+                        return ControlTargets.TryPress(ctx.World, line, target, out _, out p, out problem);
+                    return ScriptTargets.TryAim(ctx.World, target, out p, out problem);
+                });
+                if (point is not { } at) return;
+                ctx.Output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"where {target} {(int)at.X} {(int)at.Y}"));
+                ctx.Output.Flush();
             };
         }),
     ];

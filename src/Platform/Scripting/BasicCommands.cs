@@ -3,7 +3,7 @@ using Glimmerkins.Platform.Scenes;
 
 namespace Glimmerkins.Platform.Scripting;
 
-/// <summary>The commands every script has: run, frames, dump, screenshot, quit.</summary>
+/// <summary>The commands every script has: run, frames, dump, screenshot, echo, quit.</summary>
 public static class BasicCommands
 {
     public static IEnumerable<IScriptCommand> All =>
@@ -34,6 +34,18 @@ public static class BasicCommands
             {
                 if (!ctx.Host.CanScreenshot) throw line.Error("screenshot needs the window (it does not work with --headless)");
                 ctx.Host.Screenshot(file);
+            };
+        }),
+        new ScriptCommand("echo", "WORDS", line =>
+        {
+            // A line of its own on the output, at once: a mark that a watcher outside the process can time. The trace
+            // gets a "mark" row too, which carries the game time of the mark.
+            var text = string.Join(' ', Enumerable.Range(0, line.ArgCount).Select(line.Arg));
+            return ctx =>
+            {
+                ctx.World.Services.Trace.Write("mark", text);
+                ctx.Output.WriteLine(text);
+                ctx.Output.Flush();
             };
         }),
         new ScriptCommand("quit", "", line =>

@@ -29,7 +29,7 @@ public sealed class WindmillFilmWindowTests
             "tap Windmill--windmill",
             // The camera's glide to the screen, the film's start and the sails' coming to rest.
             "run 4",
-            $"where \"{Screen}\"",
+            $"bounds \"{Screen}\"",
             "run 2",
             $"screenshot \"{first}\"",
             "run 1",

@@ -60,6 +60,33 @@ public sealed class LoadSequenceReturningTests
     }
 
     [Fact]
+    public void The_reload_keeps_the_one_set_of_update_prompts_and_logs_no_error()
+    {
+        using var boot = LoadSequenceBoot.Booted();
+
+        boot.Background(TimeSpan.FromDays(2));
+        boot.RunUntilEvent("FTUI:LoadSequence:Complete", occurrence: 2);
+
+        Assert.True(HUDManager.Instance!.ScreenAvailable(eMenuScreen.eOptionalUpdateScreen_Main));
+        Assert.Empty(boot.Game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_day_away_before_the_boot_began_changes_nothing_and_the_boot_reaches_play()
+    {
+        using var boot = new LoadSequenceBoot(LoadSequenceBoot.IntroDone);
+
+        // The launch scene is up; its hand-over to the load sequence comes a frame later.
+        boot.Background(TimeSpan.FromDays(1.5));
+        boot.RunUntilEvent("FTUI:LoadSequence:Complete");
+
+        Assert.Equal(0, Reloads(boot));
+        Assert.Equal(1, boot.Count("FTUI:LoadSequence:Complete"));
+        Assert.NotNull(GameManager.Instance);
+        Assert.Empty(boot.Game.Log.Errors);
+    }
+
+    [Fact]
     public void A_return_while_the_sequence_runs_starts_no_second_one_and_forgets_the_time_away()
     {
         using var boot = new LoadSequenceBoot(LoadSequenceBoot.IntroDone);

@@ -13,7 +13,8 @@ namespace Glimmerkins.Game.Tests.Persistence;
 /// </summary>
 public sealed class SaveCrashSafetyTests
 {
-    const int Rounds = 300;
+    /// <summary>Kills in a suite run; the long form sets GLIMMERKINS_SAVE_KILLS (see the README's reliability section).</summary>
+    static readonly int Rounds = int.TryParse(Environment.GetEnvironmentVariable("GLIMMERKINS_SAVE_KILLS"), out var kills) ? kills : 300;
     const int Lanes = 6;
 
     [Fact]
@@ -37,7 +38,7 @@ public sealed class SaveCrashSafetyTests
     {
         var random = new Random(lane);
         int completed = 0;
-        for (int round = 0; round < Rounds / Lanes && failures.IsEmpty; round++)
+        for (int round = 0; round < (Rounds + Lanes - 1) / Lanes && failures.IsEmpty; round++)
         {
             var (ready, lastReported, exit) = RunUntilKilled(tool, folder, seed: lane * 1000 + round, killAfterMs: random.Next(0, 25));
             var where = $"lane {lane} round {round}";

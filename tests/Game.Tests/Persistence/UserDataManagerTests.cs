@@ -192,7 +192,7 @@ public sealed class UserDataManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_in_place_of_the_save_file_fails_every_save_with_a_warning_and_one_error_event_a_run()
+    public void A_folder_in_place_of_the_save_file_is_moved_aside_with_one_event_and_the_saves_go_through()
     {
         Directory.CreateDirectory(_h.SecurePath);
         var manager = _h.LoadedManager();
@@ -204,10 +204,12 @@ public sealed class UserDataManagerTests : IDisposable
             _h.Game.RunFrames(2);
         }
 
-        Assert.Equal(3, _h.Game.Log.Count("SaveLocalSave opening file for writing failed: " + _h.SecurePath));
-        var error = Assert.Single(_h.Game.Analytics.Events);
-        Assert.Equal((AnalyticsKind.Error, "Save file could not be written - progress not saved"), (error.Kind, error.Id));
-        Assert.True(Data.userDataDirty);
+        var warning = Assert.Single(_h.Game.Analytics.Events);
+        Assert.Equal((AnalyticsKind.Error, UserDataManager.UNREADABLE_SAVE_EVENT), (warning.Kind, warning.Id));
+        Assert.True(Directory.Exists(_h.SecurePath + ".unreadable-20260314T090000Z"));
+        Assert.False(Data.userDataDirty);
+        _h.LoadedManager();
+        Assert.Equal(3, Data.local_windmillNextToPlay_Bix);
     }
 
     [Fact]

@@ -24,6 +24,21 @@ public sealed class ControlScriptCommandsTests : IDisposable
     GameObject Find(string path) => _game.World.Find(path)!;
 
     [Fact]
+    public void Where_prints_the_window_pixel_a_finger_would_press_and_pressing_there_taps_the_button()
+    {
+        var output = Scripts.Run(_game.Host, "where \"text:Tap me!\"");
+
+        var words = output.TrimEnd('\n').Split(' ');
+        Assert.Equal("where text:Tap me!", string.Join(' ', words[..^2]));
+        var point = new System.Numerics.Vector2(int.Parse(words[^2]), int.Parse(words[^1]));
+        Assert.True(Find("UI Test/Card/Tap Button").GetComponent<RectTransform>()!.TryGetScreenRect(out var rect) && rect.Contains(point), $"{point} is not on the button");
+        Assert.Equal(0, _screen.taps);
+        var steps = Glimmerkins.Game.Input.GestureInjector.Tap(_game.World, point);
+        while (steps.MoveNext()) _game.RunFrame();
+        Assert.Equal(1, _screen.taps);
+    }
+
+    [Fact]
     public void Press_finds_a_button_by_its_label_and_text_prints_labels_as_they_read()
     {
         var output = Scripts.Run(_game.Host,

@@ -36,6 +36,22 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Echo_prints_its_words_as_a_line_and_leaves_a_mark_row_with_the_game_time_in_the_trace()
+    {
+        var world = new World(new ServiceRegistry { Log = new RecordingLog() });
+        var host = new HeadlessHost(world, new VirtualWallClock(new DateTime(2026, 1, 1)));
+        var output = new StringWriter();
+        var trace = new StringWriter();
+        using var writer = new TraceWriter(world, trace, ownsWriter: false);
+        var runner = new ScriptRunner();
+
+        runner.Run(runner.Compile("s", ["run 1.5", "echo mark  \"level one\"", "echo"]), new ScriptContext(host, output));
+
+        Assert.Equal("mark level one\n\n", output.ToString().ReplaceLineEndings("\n"));
+        Assert.StartsWith("{\"t\":1.500,\"kind\":\"mark\",\"id\":\"mark level one\"}", trace.ToString());
+    }
+
+    [Fact]
     public void Run_and_frames_move_game_time_and_quit_ends_the_script()
     {
         var world = new World(new ServiceRegistry { Log = new RecordingLog() });

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Glimmerkins.Bench.Report;
+
+/// <summary>
+/// <c>--report</c>: every figure of the README's performance table in one run, printed as that table. Times and memory
+/// come from the built app as a user meets it: its window at 1280 x 720, timed from outside the process by the lines
+/// it prints (a play script's marks and the trace), against the same script run headless, whose game clock gives the
+/// waits the game prescribes. The logic frame is the whole game's frame (every scene, manager and frame task).
+/// </summary>
+public static class PerformanceReport
+{
+    static readonly string[] Locations = ["Nest Knoll Top", "Nest Knoll Top - Sunset", "Garden Patch", "Windmill", "Bubble Pop"];
+    const int DrawnFrames = 300;
+
+    static IEnumerable<string> Script()
+    {
+        yield return "until screen eMoppleHubTopLevel 90";
+        yield return "echo mark hub";
+        yield return "run 3";
+        yield return "press @ExploreSelected";
+        yield return "until mode eNormal 40";
+        yield return "run 2";
+        yield return "echo mark tap";
+        yield return "tap bix";
+        yield return "until mode eNormal 30";
+        foreach (var location in Locations)
+        {
+            yield return $"echo mark level {location}";
+            yield return $"level \"{location}\"";
+            yield return $"echo mark ready {location}";
+            yield return "until mode eNormal 30";
+            yield return "run 2";
+            yield return $"echo mark frames {location}";
+            yield return $"frames {DrawnFrames}";
+            yield return $"echo mark drawn {location}";
+        }
+        yield return "quit";
+    }
+
+    public static int Run(TextWriter output, TextWriter errors)
+    {
+        var app = StartupToFirstFrame.FindApp();
+        if (app == null)
+        {
+            errors.WriteLine("report: no built glimmerkins.dll under src/App/bin; build the app first (dotnet build -c Release Glimmerkins.slnx).");
+            return 1;
+        }
+        var folder = Directory.CreateTempSubdirectory("glimmerkins-report-").FullName;
+        try
+        {
+            var script = Path.Join(folder, "report.txt");
+            File.WriteAllLines(script, Script());
+            var table = new List<(string Figure, string Value, string How)>();
+
+            // The whole game's logic frame, per location; the busiest is the one the table shows.
+            var frames = WholeGameFrames.Measure(Locations);
+            var busiest = frames.MaxBy(f => f.MeanMicroseconds)!;
+            table.Add(("logic frame, busiest location", $"{busiest.MeanMicroseconds:0} µs mean, {busiest.P99MicrosecondsText()} p99 ({busiest.Location})",
+                $"whole game frame headless, {WholeGameFrames.Frames} frames after 3 s in play"));
+            table.Add(("allocations per frame", string.Join(", ", frames.Select(f => $"{f.Location} {f.BytesPerFrame:0} B")),
+                "managed bytes on the main thread over the same frames"));
+
+            var headless = AppRun.Start(app, Seeded(folder, "headless"), script, "--headless");
+            using var display = WindowDisplay.Open();
+            if (display.Display == null)
+            {
+                errors.WriteLine("report: no DISPLAY and no Xvfb; the window figures are left out.");
+                Print(output, table, "no window");
+                return 1;
+            }
+            var paced = AppRun.Start(app, Seeded(folder, "paced"), script);
+            var uncapped = AppRun.Start(app, Seeded(folder, "uncapped"), script, "--fps", "0");
+
+            // Boot: launch to the hub's screen row, as seen from here, less the game time the same row carries headless.
+            var hubRow = (string t) => AppRun.IsRow(t, "screen", "eMoppleHubTopLevel");
+            var windowHub = paced.Find(hubRow) ?? throw new InvalidOperationException("the window never showed the hub: " + paced.Errors);
+            var headlessHub = AppRun.Row(headless.Find(hubRow)!.Value.Line.Text)!.Value.T;
+            table.Add(("boot overhead beyond the prescribed waits", $"{windowHub.Line.AtMs - headlessHub * 1000:0} ms",
+                $"launch to the hub in the window {windowHub.Line.AtMs / 1000:0.00} s, less its {headlessHub:0.00} s of prescribed game time"));
+
+            // Level changes: from the mark before the request to the mark after it reports ready, window wall time less
+            // the game time the headless run spends between the same two marks (taken from the trace rows around them).
+            var changes = Locations.Select(l => (l, Overhead(paced, headless, $"mark level {l}", $"mark ready {l}"))).ToList();
+            table.Add(("level-change overhead", string.Join(", ", changes.Select(c => $"{c.l} {c.Item2:0} ms")),
+                "window wall time of each change less its prescribed game time (fades, minimum loading time)"));
+
+            var fps = Locations.Select(l => (l, DrawnFrames / ((uncapped.Mark($"mark drawn {l}").Line.AtMs - uncapped.Mark($"mark frames {l}").Line.AtMs) / 1000))).ToList();
+            table.Add(("drawn frames per second, 1280 x 720", string.Join(", ", fps.Select(f => $"{f.l} {f.Item2:0}")),
+                $"--fps 0, {DrawnFrames} frames between two marks seen from outside, {display.Describe}"));
+
+            var tap = paced.Mark("mark tap");
+            var sound = paced.Find(t => AppRun.IsRow(t, "sound"), tap.Index);
+            table.Add(("per-tap latency", sound == null ? "no sound" : $"{sound.Value.Line.AtMs - tap.Line.AtMs:0} ms",
+                "window: the mark before a tap on Bix to his sound's start, seen from outside (the tap is a press and a release a frame apart)"));
+            table.Add(("peak memory", $"{paced.PeakResidentBytes / 1048576.0:0} MB", "resident set high-water mark of the window run (/proc VmHWM)"));
+
+            Print(output, table, display.Describe);
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static string P99MicrosecondsText(this WholeGameFrames.Figures f) => $"{f.P99Microseconds:0} µs";
+
+    /// <summary>A data folder whose save (plain text) has the introduction done, so each run goes from the logo to the hub.</summary>
+    static string Seeded(string folder, string name)
+    {
+        var data = Path.Join(folder, name);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Join(data, "PlayerPrefs.txt"), "completedFTUILevelKey : 1 : System.Int32\r\n");
+        return data;
+    }
+
+    /// <summary>
+    /// Window wall time between two marks less the game time between the same marks headless (their "mark" trace
+    /// rows carry it): what the window loses beyond the waits the game prescribes.
+    /// </summary>
+    static double Overhead(AppRun window, AppRun headless, string from, string to)
+    {
+        double wall = window.Mark(to).Line.AtMs - window.Mark(from).Line.AtMs;
+        return wall - (MarkTime(headless, to) - MarkTime(headless, from)) * 1000;
+    }
+
+    static double MarkTime(AppRun run, string text) =>
+        run.Find(t => AppRun.IsRow(t, "mark", text)) is { } row ? AppRun.Row(row.Line.Text)!.Value.T
+            : throw new InvalidOperationException($"the headless run has no mark row '{text}'");
+
+    static void Print(TextWriter output, List<(string Figure, string Value, string How)> table, string display)
+    {
+        output.WriteLine($"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {Environment.ProcessorCount} x {Cpu()}, {RuntimeInformation.OSDescription}, .NET {Environment.Version}, {display}.");
+        output.WriteLine();
+        output.WriteLine("| figure | value | how |");
+        output.WriteLine("|---|---|---|");
+        foreach (var (figure, value, how) in table) output.WriteLine($"| {figure} | {value} | {how} |");
+    }
+
+    static string Cpu()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/cpuinfo"))
+                if (line.StartsWith("model name", StringComparison.Ordinal)) return line[(line.IndexOf(':') + 1)..].Trim();
+        }
+        catch (IOException) { }
+        return RuntimeInformation.ProcessArchitecture.ToString();
+    }
+}
