@@ -1,6 +1,7 @@
 using Glimmerkins.App.Services;
 using Glimmerkins.Desktop.Backend;
 using Glimmerkins.Desktop.Reachability;
+using Glimmerkins.Desktop.WebView;
 using Glimmerkins.Game.Threading;
 using Glimmerkins.Platform.Services;
 
@@ -10,8 +11,8 @@ namespace Glimmerkins.App.Running;
 /// The outside facilities of a run. Headless runs get the scripted forms that scripts and tests drive. The window
 /// gets the desktop's URL opener and, for the facilities whose desktop forms are still to come, the scripted forms
 /// set to answer as an unavailable facility does: no speech support (a word to say counts as said), videos that
-/// cannot be had (the video error screen), an unreachable backend (stored or default title data), no internet for
-/// web pages, and a web view that shows no page and closes it at once. The window's backend client speaks HTTP to
+/// cannot be had (the video error screen) and an unreachable backend (stored or default title data). Its web view
+/// draws the app's own pages inside the app and opens online ones in the system browser. The window's backend client speaks HTTP to
 /// the address of its settings, and its reachability checker fetches the test page of its settings; a headless run
 /// given a backend address (<c>Backend:BaseUrl</c>) talks to that backend too.
 /// </summary>
@@ -34,9 +35,9 @@ public static class OutsideFacilities
         services.Speech = new ScriptedSpeechRecognizer { Supported = false };
         services.Video = new ScriptedVideoPlayer { DefaultDuration = null, UnavailableReason = NoVideosYet };
         services.Backend = HttpBackend(services.Settings);
-        services.WebView = new RecordingWebView { Available = false };
         services.Reachability = new HttpReachabilityVerifier(ReachabilitySettings.From(services.Settings));
         services.Urls = new DesktopUrlOpener(services.Log, services.Trace);
+        services.WebView = new InAppWebView(services.Urls);
     }
 
     static bool BackendAddressGiven(ISettings settings) => !string.IsNullOrWhiteSpace(settings[BackendSettings.BaseUrlKey]);
