@@ -104,6 +104,12 @@ public static class HtmlPageReader
                     var words = Plain(e.TextContent);
                     _links.Add(new PageLink(words.Length > 0 ? words : href, href.Trim()));
                     break;
+                case IElement e when BlockKind(e) != null || IsContainer(e):
+                    // A block inside a block (a paragraph in a heading) starts a line of its own.
+                    TrimEnd();
+                    if (Text.Length > 0) Text.Append('\n');
+                    foreach (var child in e.ChildNodes) Add(child);
+                    break;
                 case IElement e:
                     foreach (var child in e.ChildNodes) Add(child);
                     break;
