@@ -29,38 +29,42 @@ internal static class ReportCardDiary
     public static void Add(UserData data, eReportCardCounter counter, DateOnly day, int amount)
     {
         if (amount <= 0) return;
-        var counts = Read(data, counter, day);
-        counts[0] = (int)Math.Min((long)counts[0] + amount, int.MaxValue);
-        Write(data, counter, day, counts);
+        var counts = Entries(data, counter);
+        counts[day] = (int)Math.Min((long)counts.GetValueOrDefault(day) + amount, int.MaxValue);
+        // Days more than a week before the newest one go; a clock set back keeps the newer days.
+        var newest = counts.Keys.Max();
+        var text = new StringBuilder();
+        foreach (var (d, count) in counts.Where(e => newest.DayNumber - e.Key.DayNumber < Days && e.Value > 0).OrderByDescending(e => e.Key))
+        {
+            if (text.Length > 0) text.Append(';');
+            text.Append(d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)).Append('=').Append(count.ToString(CultureInfo.InvariantCulture));
+        }
+        data.SetString(KeyFor(counter), text.ToString(), true);
     }
 
     /// <summary>The counts of the last seven days ending <paramref name="today"/>: entry 0 is today, 6 six days ago.</summary>
     public static int[] Read(UserData data, eReportCardCounter counter, DateOnly today)
     {
         var counts = new int[Days];
-        foreach (var pair in data.GetString(KeyFor(counter), "").Split(';', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var (day, count) in Entries(data, counter))
         {
-            var parts = pair.Split('=');
-            if (parts.Length != 2
-                || !DateOnly.TryParseExact(parts[0], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
-                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count))
-                continue;
             int age = today.DayNumber - day.DayNumber;
             if (age is >= 0 and < Days) counts[age] = count;
         }
         return counts;
     }
 
-    static void Write(UserData data, eReportCardCounter counter, DateOnly today, int[] counts)
+    static Dictionary<DateOnly, int> Entries(UserData data, eReportCardCounter counter)
     {
-        var text = new StringBuilder();
-        for (int age = 0; age < Days; age++)
+        var entries = new Dictionary<DateOnly, int>();
+        foreach (var pair in data.GetString(KeyFor(counter), "").Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
-            if (counts[age] == 0) continue;
-            if (text.Length > 0) text.Append(';');
-            text.Append(today.AddDays(-age).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)).Append('=')
-                .Append(counts[age].ToString(CultureInfo.InvariantCulture));
+            var parts = pair.Split('=');
+            if (parts.Length == 2
+                && DateOnly.TryParseExact(parts[0], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count))
+                entries[day] = count;
         }
-        data.SetString(KeyFor(counter), text.ToString(), true);
+        return entries;
     }
 }

@@ -36,6 +36,10 @@ public sealed class ReportCardDiaryTests
         Assert.Equal("2026-03-14=3;2026-03-10=2", data.GetString(key, ""));
         Assert.Equal(5, data.GetInt("someOtherKey", 0));
         Assert.Equal("0,0,0,0,0,0,0", string.Join(",", ReportCardDiary.Read(data, eReportCardCounter.eWordsSaid, Today)));
+
+        // A count for an earlier day (the clock set back) keeps the newer days.
+        ReportCardDiary.Add(data, eReportCardCounter.eBubblesPopped, Today.AddDays(-1), 4);
+        Assert.Equal("2026-03-14=3;2026-03-13=4;2026-03-10=2", data.GetString(key, ""));
     }
 
     [Theory]
@@ -43,4 +47,24 @@ public sealed class ReportCardDiaryTests
     [InlineData(1, "1 word this week")]
     [InlineData(12, "12 words this week")]
     public void The_total_reads_as_words(int total, string text) => Assert.Equal(text, ReportCardRow.Total(total, "word", "words"));
+
+    [Fact]
+    public void The_report_card_draws_today_on_the_right_and_the_tallest_bar_for_the_busiest_day()
+    {
+        using var hud = new HudScenes(["HUD - Main", "HUD - ParentMenu"]);
+        var today = ReportCardDiary.Today();
+        ReportCardDiary.Add(hud.UserData, eReportCardCounter.eMinutesPlayed, today, 5);
+        ReportCardDiary.Add(hud.UserData, eReportCardCounter.eMinutesPlayed, today.AddDays(-6), 10);
+
+        hud.Hud.RequestScreen(eMenuScreen.eParentMenuReportCardTopLevel, true);
+        var row = hud.Screen<MSAParentMenuReportCardTopLevel>(eMenuScreen.eParentMenuReportCardTopLevel)
+            .GetComponentsInChildren<ReportCardRow>(true).Single(r => r.Counter == eReportCardCounter.eMinutesPlayed);
+
+        var heights = row.bars.Select(b => b.sizeDelta.Y).ToList();
+        Assert.Equal(row.barFullHeight, heights[0]);
+        Assert.Equal(row.barEmptyHeight + 0.5f * (row.barFullHeight - row.barEmptyHeight), heights[6], 3);
+        Assert.All(heights.Skip(1).Take(5), h => Assert.Equal(row.barEmptyHeight, h));
+        Assert.Equal(today.DayOfWeek.ToString()[..1], row.dayLetters[6].text);
+        Assert.Equal("15 minutes this week", row.totalText!.text);
+    }
 }
