@@ -16,6 +16,7 @@ static class Voices
     static readonly Character Wuwu = new("wuwu", "rms", 720, 1.02, new[] { "treble", "-3", "lowpass", "6500" });
     static readonly Character Fendle = new("fendle", "awb", 260, 0.9, new[] { "bass", "+3", "lowpass", "6000" });
     static readonly Character Maker = new("vrel", "slt", 120, 1.05, new[] { "treble", "+1" });
+    static readonly Character Guide = new("guide", "slt", 0, 0.95, new[] { "treble", "+1" });
 
     /// <summary>The words of the talking game, each with a prompt to say it and a line for when nobody can listen.</summary>
     public static readonly string[] Words = { "flower", "tree", "leaf", "apple", "sun", "daisy", "water" };
@@ -23,6 +24,8 @@ static class Voices
     public static IEnumerable<SoundDef> All()
     {
         yield return Line(Maker, "itsvantor_03", "Maker", "the maker's name at the logo", "It's Vantor! Yay!");
+        yield return Line(Guide, "gate_instruction", "Interface", "asks a grown-up to tap the numbers of the parental gate",
+            "Grown-ups: please tap the numbers in order, from one to five.");
 
         foreach (var (c, lines) in new[]
         {

@@ -3,6 +3,7 @@ using Glimmerkins.Desktop.Backend;
 using Glimmerkins.Desktop.Reachability;
 using Glimmerkins.Desktop.Speech;
 using Glimmerkins.Desktop.Video;
+using Glimmerkins.Desktop.WebView;
 using Glimmerkins.Game.Threading;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Services;
@@ -15,7 +16,8 @@ namespace Glimmerkins.App.Running;
 /// knows the library's real running times. The window gets the desktop's recognizer (the microphone heard by the
 /// speech decoder), the desktop's URL opener, the library's films played through ffmpeg (the video error screen when
 /// a film cannot be had), a backend client speaking HTTP to the address of its settings, a reachability checker
-/// fetching the test page of its settings, and a web view that shows no page and closes it at once. A headless run
+/// fetching the test page of its settings, and a web view that draws the app's own pages inside the app and opens
+/// online ones in the system browser. A headless run
 /// given a backend address (<c>Backend:BaseUrl</c>) talks to that backend too.
 /// </summary>
 public static class OutsideFacilities
@@ -44,9 +46,9 @@ public static class OutsideFacilities
         services.Video = new DesktopVideoPlayer(films ?? VideoLibrary.InContent(ContentLibrary.LocateRoot()), services.Log,
             FfmpegTool.Find(), call => MainThreadRunner.Call(call));
         services.Backend = HttpBackend(services.Settings);
-        services.WebView = new RecordingWebView { Available = false };
         services.Reachability = new HttpReachabilityVerifier(ReachabilitySettings.From(services.Settings));
         services.Urls = new DesktopUrlOpener(services.Log, services.Trace);
+        services.WebView = new InAppWebView(services.Urls);
     }
 
     static bool BackendAddressGiven(ISettings settings) => !string.IsNullOrWhiteSpace(settings[BackendSettings.BaseUrlKey]);

@@ -17,6 +17,7 @@ public sealed class DesktopHost : IGameHost, IDisposable
     long _lastFrame;
     bool _backgrounded;
     string? _pendingScreenshot;
+    readonly SessionEndSignals _sessionEnd = new();
 
     public DesktopHost(World world, WindowOptions options)
     {
@@ -47,7 +48,7 @@ public sealed class DesktopHost : IGameHost, IDisposable
 
     public void RunFrame()
     {
-        if (Raylib.WindowShouldClose() || World.QuitRequested)
+        if (World.QuitRequested || _sessionEnd.Ending || (CloseAsked() && World.RequestClose()))
         {
             if (!World.QuitRequested) World.Quit();
             ShouldClose = true;
@@ -75,6 +76,9 @@ public sealed class DesktopHost : IGameHost, IDisposable
         World.Tick(dt, dt);
         Draw();
     }
+
+    // The close button and Esc ask the game first; it may answer by opening the parental gate instead.
+    static bool CloseAsked() => Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape);
 
     void Draw()
     {
@@ -120,6 +124,7 @@ public sealed class DesktopHost : IGameHost, IDisposable
     {
         foreach (var pass in _passes) pass.Dispose();
         _passes.Clear();
+        _sessionEnd.Dispose();
         Raylib.CloseWindow();
     }
 }

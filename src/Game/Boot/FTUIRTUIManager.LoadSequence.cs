@@ -20,6 +20,7 @@ internal sealed partial class FTUIRTUIManager
     public const string PromptUpdateScene = "HUD - PromptUpdate";
     public const string FirstRunScene = "HUD - FTUI";
     public const string MainHudScene = "HUD - Main";
+    public const string ParentMenuScene = "HUD - ParentMenu";
     public const string MopplesFrameworkScene = "Framework - Main Mopples";
     public const string FirstLocationScene = "Location - Nest Knoll Top - Main";
     public const string FirstLocationConfiguration = "Nest Knoll Top";
@@ -30,7 +31,7 @@ internal sealed partial class FTUIRTUIManager
 
     /// <summary>The scenes the boot loads after its splash, the heaviest (the first location) first.</summary>
     static readonly string[] ReadAheadScenes =
-        [FirstLocationScene, MainHudScene, FirstRunScene, MainFrameworkScene, UtilsScene, LogoSplashScene, PromptUpdateScene, MopplesFrameworkScene];
+        [FirstLocationScene, MainHudScene, ParentMenuScene, FirstRunScene, MainFrameworkScene, UtilsScene, LogoSplashScene, PromptUpdateScene, MopplesFrameworkScene];
 
     /// <summary>How long each white flash takes each way, and the black fade before the first location.</summary>
     const float FlashSeconds = 0.6f;
@@ -115,10 +116,12 @@ internal sealed partial class FTUIRTUIManager
                 yield return null;
             }
 
-            SceneLoadOperation? mainHud = null, mopples = null;
+            SceneLoadOperation? mainHud = null, mopples = null, parentMenu = null;
             if (fromBoot)
             {
                 mainHud = scenes.LoadSceneAsync(MainHudScene, LoadSceneMode.Additive);
+                yield return null;
+                parentMenu = scenes.LoadSceneAsync(ParentMenuScene, LoadSceneMode.Additive);
                 yield return null;
                 mopples = scenes.LoadSceneAsync(MopplesFrameworkScene, LoadSceneMode.Additive);
                 yield return null;
@@ -162,7 +165,7 @@ internal sealed partial class FTUIRTUIManager
                 yield return new WaitForSeconds(FlashSeconds);
             }
 
-            if (fromBoot) yield return new WaitUntil(() => mainHud is { IsDone: true } && mopples is { IsDone: true });
+            if (fromBoot) yield return new WaitUntil(() => mainHud is { IsDone: true } && mopples is { IsDone: true } && parentMenu is { IsDone: true });
 
             GameManager.Instance?.FinishedBootSequence(false);
             ActivateFirstLocation(location);

@@ -49,7 +49,9 @@ internal sealed partial class GameManager
                 break;
         }
         GameSounds.PlayOnce(started ? TapAcceptedSound : TapForbiddenSound);
-        if (started) ShowTapFeedback(tappedMopple);
+        if (!started) return;
+        ShowTapFeedback(tappedMopple);
+        Hud.ReportCardDiary.Count(Hud.eReportCardCounter.eFriendsTapped);
     }
 
     bool EnterInteractionFlowBasedOnInteraction(MoppleIndividual mopple, eUserInteractType type)

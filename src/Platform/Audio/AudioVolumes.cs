@@ -6,7 +6,8 @@ namespace Glimmerkins.Platform.Audio;
 
 /// <summary>
 /// The mixer volume (every sound group) and the music volume (every playlist), each in [0, 1] or not stored yet,
-/// kept in a small file of their own in the data folder and written whenever one changes.
+/// kept in a small file of their own in the data folder and written whenever one changes, or, while saving is held
+/// (a finger still dragging a volume slider), once when it is let go.
 /// </summary>
 public sealed class AudioVolumes
 {
@@ -22,6 +23,8 @@ public sealed class AudioVolumes
     readonly ILog? _log;
     float? _mixer;
     float? _music;
+    bool _held;
+    bool _unsaved;
 
     /// <summary>Reads the stored volumes from <paramref name="dataFolder"/>; without a folder nothing is kept between runs.</summary>
     public AudioVolumes(string? dataFolder, ILog? log = null)
@@ -49,6 +52,19 @@ public sealed class AudioVolumes
         set => Set(ref _music, value);
     }
 
+    /// <summary>True while changes apply at once but wait to be written.</summary>
+    public bool SavingHeld => _held;
+
+    /// <summary>Changes from now on apply at once and are written when <see cref="ReleaseSaving"/> is called.</summary>
+    public void HoldSaving() => _held = true;
+
+    /// <summary>Writes the changes made while saving was held, if any, and writes each change again from now on.</summary>
+    public void ReleaseSaving()
+    {
+        _held = false;
+        if (_unsaved) Save();
+    }
+
     public float MixerLevel => _mixer ?? DefaultLevel;
     public float MusicLevel => _music ?? DefaultLevel;
 
@@ -70,7 +86,8 @@ public sealed class AudioVolumes
         var clamped = value is { } c ? Math.Clamp(c, 0f, 1f) : (float?)null;
         if (field == clamped) return;
         field = clamped;
-        Save();
+        if (_held) _unsaved = true;
+        else Save();
         Changed?.Invoke();
     }
 
@@ -94,6 +111,7 @@ public sealed class AudioVolumes
 
     void Save()
     {
+        _unsaved = false;
         if (_path == null) return;
         var root = new JsonObject();
         if (_mixer is { } mixer) root["mixer"] = Math.Round(mixer, 4);

@@ -40,6 +40,21 @@ public sealed partial class World
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Asked when the user asks the window to close (its close button, Esc); answering false keeps the app running.
+    /// Without an answer the app closes.
+    /// </summary>
+    public Func<bool>? MayClose { get; set; }
+
+    /// <summary>The user asked to close: quits unless <see cref="MayClose"/> says no. Answers whether it quit.</summary>
+    public bool RequestClose()
+    {
+        if (QuitRequested) return true;
+        if (MayClose is { } ask && !ask()) return false;
+        Quit();
+        return true;
+    }
+
     /// <summary>Raised once per frame after the late updates and destroys, before the frame is drawn.</summary>
     public event Action? FrameEnded;
 

@@ -51,7 +51,7 @@ public class LaunchChainTests
         using var h = BootFrom(null);
 
         Assert.Equal(new[] { Location }, h.World.Scenes.LoadedScenes.Select(s => s.Name));
-        Assert.Equal(new[] { "App Launch", "FTUIRTUIManager", "MainThreadRunner", "UserDataManager", "AppMain", "HUD - Utils", "HUD - PromptUpdate", "HUD - Main", "Main Mopples" },
+        Assert.Equal(new[] { "App Launch", "FTUIRTUIManager", "MainThreadRunner", "UserDataManager", "AppMain", "HUD - Utils", "HUD - PromptUpdate", "HUD - Main", "HUD - ParentMenu", "Main Mopples" },
             h.World.Scenes.PersistentScene.RootObjects.Select(o => o.Name));
         Assert.True(UserDataManager.Instance?.FinishedInitialLoad());
         foreach (var name in new[] { "bix", "zuri", "wuwu", "fendle" })

@@ -11,9 +11,9 @@ public sealed class MSAMoppleHubTopLevelTests
 {
     const string Hub = "HUD - Main/Mopple Hub";
 
-    static HudScenes ShowHub(LevelManifest? manifest = null)
+    static HudScenes ShowHub(LevelManifest? manifest = null, bool parentMenu = false)
     {
-        var hud = new HudScenes(["HUD - Main"], manifest);
+        var hud = new HudScenes(parentMenu ? ["HUD - Main", "HUD - ParentMenu"] : ["HUD - Main"], manifest);
         hud.ShowHub();
         return hud;
     }
@@ -142,7 +142,7 @@ public sealed class MSAMoppleHubTopLevelTests
     [InlineData(0.5, true, "REVIEW REQUESTED")]
     public void The_grown_ups_button_logs_the_rating_rule_and_opens_the_gate(double hoursLater, bool debugOptions, string line)
     {
-        using var hud = ShowHub();
+        using var hud = ShowHub(parentMenu: true);
         GlobalSettings.ALLOW_DEBUG_LOGS = true;
         GlobalSettings.ALLOW_DEBUG_OPTIONS = debugOptions;
         MSAMoppleHubTopLevel.DEBUG_HUB = true;
@@ -155,7 +155,10 @@ public sealed class MSAMoppleHubTopLevelTests
 
             Assert.Contains(hud.Game.Log.Messages, m => m.EndsWith(":: " + line, StringComparison.Ordinal));
             Assert.Equal(eMenuScreen.eParentMenuTopLevel, hud.GateTarget);
-            // Without a gate screen in the HUD the request is refused and the hub stays up.
+            hud.RunFor(0.7);
+            Assert.Equal(eMenuScreen.eParentMenuEntryGate, hud.Shown);
+            // The gate's back button leads back to the hub.
+            hud.Tap("HUD - ParentMenu/Entry Gate/Back Button");
             hud.RunFor(0.7);
             Assert.Equal(eMenuScreen.eMoppleHubTopLevel, hud.Shown);
         }

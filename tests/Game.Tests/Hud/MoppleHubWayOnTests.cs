@@ -11,8 +11,9 @@ using Glimmerkins.Platform.Scripting;
 namespace Glimmerkins.Game.Tests.Hud;
 
 /// <summary>
-/// A child on the hub after a real boot presses one of its buttons whose way leads nowhere (or, for the debug list,
-/// back), then the Explore picture: the hub is still (or again) there, and Explore takes the child into play.
+/// A child on the hub after a real boot presses one of its buttons whose way leads nowhere in this build, the debug
+/// list (left with its back button) or the grown-ups' gear (the parental gate, left with its back button), then the
+/// Explore picture: the hub is still (or again) there, and Explore takes the child into play.
 /// </summary>
 public sealed class MoppleHubWayOnTests
 {
@@ -20,7 +21,7 @@ public sealed class MoppleHubWayOnTests
     [InlineData("SettingsSelected")]
     [InlineData("SurpriseSelected")]
     [InlineData("DebugLevelSelectorSelected")]
-    public void After_a_hub_button_that_leads_nowhere_the_hub_is_there_and_explore_reaches_play(string operation)
+    public void After_a_hub_button_that_leads_nowhere_or_back_the_hub_is_there_and_explore_reaches_play(string operation)
     {
         using var boot = new LoadSequenceBoot(LoadSequenceBoot.IntroDone, _ => GlobalSettings.ALLOW_DEBUG_OPTIONS = true);
         var runner = new ScriptRunner(GameScriptCommands.All);
@@ -39,6 +40,8 @@ public sealed class MoppleHubWayOnTests
         Run("press @" + operation, "run 1.5");
         // The debug list covers the hub; its back button returns there.
         if (operation == "DebugLevelSelectorSelected") Run("until screen eDebugLevelAccess 5", "press @GoBackSelected", "until screen eMoppleHubTopLevel 5", "run 1.5");
+        if (operation == "SettingsSelected")
+            Run("until screen eParentMenuEntryGate 5", "press \"HUD - ParentMenu/Entry Gate/Back Button\"", "until screen eMoppleHubTopLevel 5", "run 1");
         if (offScreen) Run($"drag \"{Strip}\" 1400 0", "run 1.5");
         Run("press @ExploreSelected", "until mode eLevelLoading 10", "until mode eNormal 30");
 

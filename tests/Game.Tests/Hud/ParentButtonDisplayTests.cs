@@ -45,4 +45,21 @@ public sealed class ParentButtonDisplayTests
 
         Assert.Equal(new[] { Events[0], Events[2] }, Sent(hud));
     }
+
+    [Fact]
+    public void A_full_hold_opens_the_gate_whose_numbers_lead_to_the_parent_menu()
+    {
+        using var hud = new HudScenes(["HUD - Main", "HUD - ParentMenu"]);
+        hud.Play();
+        hud.Press(Button);
+        hud.RunFor(3.1);
+        hud.Release(Button);
+        hud.RunFor(0.7);
+        Assert.Equal(eMenuScreen.eParentMenuEntryGate, hud.Shown);
+
+        var gate = hud.Screen<MSAParentMenuEntryGate>(eMenuScreen.eParentMenuEntryGate);
+        for (int n = 1; n <= gate.numberButtons.Count; n++) hud.Tap(gate.orderedNumberButtons[n - 1]!.GameObject.Path);
+        hud.RunFor(0.7);
+        Assert.Equal(eMenuScreen.eParentMenuTopLevel, hud.Shown);
+    }
 }

@@ -71,4 +71,29 @@ public sealed class AudioVolumesTests : IDisposable
     [InlineData(2f, 1f)]
     public void A_volume_plays_at_its_square_root_so_the_default_half_is_3_dB_down(float volume, float gain) =>
         Assert.Equal(gain, AudioVolumes.Gain(volume), 4);
+
+    [Fact]
+    public void While_saving_is_held_changes_apply_at_once_and_are_written_once_on_release()
+    {
+        var volumes = new AudioVolumes(_folder);
+        volumes.Mixer = 0.2f;
+        var path = Path.Combine(_folder, AudioVolumes.FileName);
+        var before = File.ReadAllText(path);
+        int changes = 0;
+        volumes.Changed += () => changes++;
+
+        volumes.HoldSaving();
+        foreach (var v in new[] { 0.3f, 0.4f, 0.5f }) volumes.Mixer = v;
+        Assert.Equal(0.5f, volumes.MixerLevel);
+        Assert.Equal(3, changes);
+        Assert.Equal(before, File.ReadAllText(path));
+
+        volumes.ReleaseSaving();
+        Assert.Equal(0.5f, new AudioVolumes(_folder).Mixer);
+        File.Delete(path);
+        volumes.ReleaseSaving();
+        Assert.False(File.Exists(path), "a release with nothing changed writes nothing");
+        volumes.Mixer = 0.6f;
+        Assert.Equal(0.6f, new AudioVolumes(_folder).Mixer);
+    }
 }
