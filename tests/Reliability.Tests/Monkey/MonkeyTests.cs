@@ -13,7 +13,7 @@ public sealed class MonkeyTests
     /// Error events this build sends by design: the parent gate's screen is not built yet, and the HUD refuses a
     /// request for it by name.
     /// </summary>
-    static readonly HashSet<string> Tolerated = ["Screen not registered - eParentMenuEntryGate"];
+    static readonly HashSet<string> Tolerated = [];
 
     [Theory]
     [InlineData(1)]

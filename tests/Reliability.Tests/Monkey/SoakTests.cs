@@ -12,7 +12,7 @@ public sealed class SoakTests
     public void Two_simulated_hours_of_play_and_idling_stay_flat()
     {
         var output = new StringWriter();
-        var report = Soak.Run(hours: 2, dataFolder: null, output, new HashSet<string> { "Screen not registered - eParentMenuEntryGate" }, warmUpHours: 0.5);
+        var report = Soak.Run(hours: 2, dataFolder: null, output, new HashSet<string>(), warmUpHours: 0.5);
 
         Assert.True(report.Flat, report.Verdict + "\n" + output);
         Assert.True(report.Gestures > 300, $"only {report.Gestures} gestures");
