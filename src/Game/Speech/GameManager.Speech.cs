@@ -164,6 +164,7 @@ internal sealed partial class GameManager
         HUDManager.Instance?.mainHudMSA?.ClearSpeechText();
         StartTask(PlayDelayedSpeechResultSound(match));
         lastSpeechInteractionSuccessful = match;
+        if (match && fromRecognition) Hud.ReportCardDiary.Count(Hud.eReportCardCounter.eWordsSaid);
         speechInteractionsProcessed++;
         SendDesignEvent("SpeechInteraction:RecognitionResult:" +
             (!fromRecognition ? "not available" : string.IsNullOrEmpty(recognitionError) ? match ? "match" : "not match" : recognitionError));

@@ -109,6 +109,7 @@ internal sealed partial class GameManager
         // A tap before the box came to rest does not count.
         mSurpriseBoxTapped = false;
         while (!mSurpriseBoxTapped) yield return null;
+        Hud.ReportCardDiary.Count(Hud.eReportCardCounter.eBoxesOpened);
 
         group?.UndoAllIdleOverride();
         if (HasClips(rig.boxOpeningAnimation)) group?.PlayGroupAnim(rig.boxOpeningAnimation);

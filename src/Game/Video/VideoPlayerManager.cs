@@ -170,6 +170,7 @@ internal sealed class VideoPlayerManager : Behaviour
         if (player == null) return;
         Trace("play");
         player.Play();
+        Hud.ReportCardDiary.Count(Hud.eReportCardCounter.eVideosWatched);
     }
 
     /// <summary>The HUD's stop: ends the video that plays; a video still loading is not stopped.</summary>

@@ -177,6 +177,7 @@ internal sealed partial class BubblePopGameController : MinigameController
         CreateSplat(bubble);
         bubble.PopBubble(true);
         totalScore += bubble.pointValue;
+        Hud.ReportCardDiary.Count(Hud.eReportCardCounter.eBubblesPopped);
         hudController?.UpdateTargetScore(totalScore);
     }
 

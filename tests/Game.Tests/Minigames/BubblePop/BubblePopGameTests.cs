@@ -48,6 +48,9 @@ public sealed class BubblePopGameTests : IDisposable
         _game.World.RunFor(0.1);
         Assert.Equal(1, _game.World.Count("sfx_celebrate"));
         Assert.Equal(1, Controller.totalScore);
+        // The grown-ups' report card counts the bubble the child popped, not the one that went by itself.
+        if (Persistence.UserDataManager.UserDataInstance is { } save)
+            Assert.Equal(1, Hud.ReportCardDiary.Read(save, Hud.eReportCardCounter.eBubblesPopped, Hud.ReportCardDiary.Today())[^1]);
     }
 
     [Fact]
