@@ -74,6 +74,7 @@ public sealed partial class StartupToFirstFrame : IQuickMeasure
         };
         info.ArgumentList.Add(dll);
         info.ArgumentList.Add("--bench-startup");
+        info.ArgumentList.Add("--windowed");
 
         var started = Stopwatch.StartNew();
         using var app = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");

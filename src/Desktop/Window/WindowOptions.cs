@@ -9,4 +9,7 @@ public sealed record WindowOptions
 
     /// <summary>Frames per second to hold to; 0 runs uncapped.</summary>
     public int FrameRateCap { get; init; } = 60;
+
+    /// <summary>What holds the screen saver off while the game is in front; xdg-screensaver when not set.</summary>
+    public IScreenSaverTool? ScreenSaverTool { get; init; }
 }
