@@ -59,6 +59,37 @@ public sealed class UiRendererTests
     }
 
     [WindowFact]
+    public void A_picture_with_a_clear_top_and_an_opaque_foot_leaves_no_line_along_its_top_edge()
+    {
+        // Four rows: three clear, the last solid red. Drawn large, the top edge samples between texels; a picture
+        // that wrapped around would blend the red foot into its top row.
+        var file = Path.Combine(Path.GetTempPath(), $"glimmerkins-foot-{Guid.NewGuid():N}.png");
+        var picture = Raylib.GenImageColor(4, 4, new Raylib_cs.Color(255, 0, 0, 0));
+        Raylib.ImageDrawRectangle(ref picture, 0, 3, 4, 1, new Raylib_cs.Color(255, 0, 0, 255));
+        Raylib.ExportImage(picture, file);
+        Raylib.UnloadImage(picture);
+        try
+        {
+            var canvas = Overlay();
+            var back = Add<Image>(canvas, new(960, 540), new(1920, 1080));
+            back.color = Color.White;
+            var hill = Add<Image>(canvas, new(960, 540), new(900, 900));
+            hill.sprite = Sprite.FromFile("foot", file);
+            using var shot = _window.Capture();
+
+            var (x, top) = Px(960, 540 + 450);
+            for (int y = top; y < top + 4; y++)
+                Assert.True(shot[x, y].IsNear(Color.White, 4), $"row {y - top} of the picture is {shot[x, y]}");
+            var (_, foot) = Px(960, 540 - 450 + 20);
+            Assert.True(shot[x, foot].R > 200 && shot[x, foot].G < 60, $"the foot is {shot[x, foot]}");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [WindowFact]
     public void A_group_fades_what_lies_below_it_and_a_vertical_gradient_runs_top_to_bottom()
     {
         var canvas = Overlay();
