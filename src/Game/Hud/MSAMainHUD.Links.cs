@@ -12,6 +12,7 @@ public sealed partial class MSAMainHUD
     {
         sceneTransitionDestinations.Clear();
         foreach (var button in sceneTransitionButtons) button.HideButton();
+        levelLinkBand?.SetActive(false);
         if (links == null || LevelManager.Instance is not { } levels) return;
         bool talk = levels.userSelectedLevelMode == UserSelectedLevelMode.eTalk;
         int next = 0;
@@ -27,6 +28,7 @@ public sealed partial class MSAMainHUD
             button.ShowButton(unlocked);
             sceneTransitionDestinations[button.GameObject] = link;
             button.SetLevelText(unlocked && talk ? levels.GetLevelSpeechRecognitionLvl(link) : 0);
+            levelLinkBand?.SetActive(true);
         }
     }
 }

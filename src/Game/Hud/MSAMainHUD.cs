@@ -37,6 +37,9 @@ public sealed partial class MSAMainHUD
     /// <summary>The level-link buttons, filled in order.</summary>
     public List<LevelTransitionButtonHandler> sceneTransitionButtons = new();
 
+    /// <summary>The band the level links sit on; shown exactly while at least one link is.</summary>
+    public GameObject? levelLinkBand;
+
     /// <summary>The surprise-box button display (an object with an <see cref="ISurpriseBoxDeliveryDisplay"/>).</summary>
     public GameObject? surpriseBoxDeliveryDisplay;
 
@@ -77,6 +80,7 @@ public sealed partial class MSAMainHUD
         // The switch for the read-outs is a debug feature: a child never finds it in the released app.
         debugToggleControl?.GameObject.SetActive(GlobalSettings.ALLOW_DEBUG_OPTIONS);
         foreach (var button in sceneTransitionButtons) button.HideButton();
+        levelLinkBand?.SetActive(false);
         if (!GlobalSettings.ALLOW_DEBUG_OPTIONS)
         {
             underConstructionSign?.SetActive(false);
