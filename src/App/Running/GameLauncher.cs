@@ -46,11 +46,12 @@ public sealed class GameLauncher
             Device = new DesktopDeviceFacts(_options.DataFolder, _settings),
             Settings = _settings,
         };
-        var world = GameSetup.CreateWorld(services, ContentLibrary.LocateRoot(_options.ContentRoot));
+        var contentRoot = ContentLibrary.LocateRoot(_options.ContentRoot);
+        var world = GameSetup.CreateWorld(services, contentRoot);
         using var trace = OpenTrace(world);
         IGameHost host = _options.Headless
             ? new HeadlessHost(world, clock, realtime: _options.Realtime)
-            : DesktopFrontEnd.Open(world, _options);
+            : DesktopFrontEnd.Open(world, _options, contentRoot);
         try
         {
             GameSetup.Open(world, _options.FirstScene);

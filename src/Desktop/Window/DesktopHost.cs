@@ -31,6 +31,7 @@ public sealed class DesktopHost : IGameHost, IDisposable
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FrameRateCap);
+        if (options.IconPath is { } icon && File.Exists(icon)) SetIcon(icon);
         if (options.Fullscreen) EnterFullscreen();
         _lastFrame = Stopwatch.GetTimestamp();
         UpdateScreenSize();
@@ -48,6 +49,21 @@ public sealed class DesktopHost : IGameHost, IDisposable
         int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
         if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
         Raylib.ToggleFullscreen();
+    }
+
+    static void SetIcon(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0) return;
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public World World { get; }
