@@ -56,6 +56,7 @@ public sealed class GameLauncher
         {
             GameSetup.Open(world, _options.FirstScene);
             if (_options.BenchStartup) return ReportFirstFrame(host);
+            if (_options.BenchBoot) return BootBench.Run(host, world, _out);
             if (script != null)
             {
                 _scripts.Run(script, new ScriptContext(host, _out));

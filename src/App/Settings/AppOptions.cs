@@ -14,6 +14,9 @@ public sealed record AppOptions
     public bool Realtime { get; init; }
     public bool Fullscreen { get; init; } = true;
     public bool BenchStartup { get; init; }
+
+    /// <summary>Boot to the hub headless at a screen's pace, print the game time it took, and quit (implies headless).</summary>
+    public bool BenchBoot { get; init; }
     public bool PrintVersion { get; init; }
     public int FrameRateCap { get; init; } = 60;
     public int? Seed { get; init; }
@@ -25,10 +28,11 @@ public sealed record AppOptions
     public static AppOptions From(ConfigurationSettings s) => new()
     {
         DataFolder = DataFolderOf(s),
-        Headless = s.Flag("App:Headless"),
+        Headless = s.Flag("App:Headless") || s.Flag("App:BenchBoot"),
         Realtime = s.Flag("App:Realtime"),
         Fullscreen = ParseBool(s[FullscreenKey], FullscreenKey, fallback: true),
         BenchStartup = s.Flag("App:BenchStartup"),
+        BenchBoot = s.Flag("App:BenchBoot"),
         PrintVersion = s.Flag("App:Version"),
         FrameRateCap = s["App:Fps"] is { } fps ? ParseInt(fps, "--fps", 0) : 60,
         Seed = s["App:Seed"] is { } seed ? ParseInt(seed, "--seed", int.MinValue) : null,

@@ -24,6 +24,7 @@ public static class CommandLine
         ["--windowed"] = (AppOptions.FullscreenKey, "false"),
         ["--realtime"] = ("App:Realtime", "true"),
         ["--bench-startup"] = ("App:BenchStartup", "true"),
+        ["--bench-boot"] = ("App:BenchBoot", "true"),
         ["--version"] = ("App:Version", "true"),
     };
 
