@@ -5,6 +5,12 @@ namespace Glimmerkins.Game.Tests.Boot;
 
 public class GlobalSettingsTests
 {
+#if DEBUG
+    const bool IsDebugBuild = true;
+#else
+    const bool IsDebugBuild = false;
+#endif
+
     [Theory]
     [InlineData("true", true)]
     [InlineData("True", true)]
@@ -24,13 +30,11 @@ public class GlobalSettingsTests
 
         GlobalSettings.ApplyDebugOverrides(settings);
 
-#if DEBUG
-        Assert.Equal(on, GlobalSettings.ALLOW_DEBUG_LOGS);
-        Assert.Equal(on, GlobalSettings.ALLOW_DEBUG_OPTIONS);
-        Assert.Equal(on, GlobalSettings.FORCE_FPS_DISPLAY);
-#else
-        Assert.False(GlobalSettings.ALLOW_DEBUG_LOGS || GlobalSettings.ALLOW_DEBUG_OPTIONS || GlobalSettings.FORCE_FPS_DISPLAY);
-#endif
+        // A released build keeps every debug switch off, whatever the settings say.
+        bool expected = on && IsDebugBuild;
+        Assert.Equal(expected, GlobalSettings.ALLOW_DEBUG_LOGS);
+        Assert.Equal(expected, GlobalSettings.ALLOW_DEBUG_OPTIONS);
+        Assert.Equal(expected, GlobalSettings.FORCE_FPS_DISPLAY);
         // The other switches are not debug switches and never move.
         Assert.True(GlobalSettings.ENCRYPT_SAVE_DATA);
         Assert.True(GlobalSettings.ALLOW_QUALITY_SHIFT);
