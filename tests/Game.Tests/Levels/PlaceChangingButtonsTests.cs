@@ -5,6 +5,7 @@ using Glimmerkins.Game.Levels;
 using Glimmerkins.Game.Scripting;
 using Glimmerkins.Game.Tests.Boot;
 using Glimmerkins.Platform.Input;
+using Glimmerkins.Platform.Rendering;
 using Glimmerkins.Platform.Scripting;
 using Glimmerkins.Platform.UI;
 
@@ -13,7 +14,7 @@ namespace Glimmerkins.Game.Tests.Levels;
 /// <summary>
 /// A child playing with something must never be sent to another place by it: in every level, on narrow, usual and
 /// wide screens, the buttons that leave the level (home to the hub, the level links on their band) lie over nothing
-/// that answers a touch, with a fingertip's slack around them.
+/// that answers a touch, with a fingertip's slack around them; and the four friends are whole on the screen.
 /// </summary>
 public sealed class PlaceChangingButtonsTests
 {
@@ -25,7 +26,7 @@ public sealed class PlaceChangingButtonsTests
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(2520, 1080)]
-    public void The_ways_out_of_a_level_lie_over_nothing_to_play_with(int width, int height)
+    public void The_ways_out_of_a_level_lie_over_nothing_to_play_with_and_the_friends_are_in_view(int width, int height)
     {
         using var boot = LoadSequenceBoot.Booted(game =>
         {
@@ -45,6 +46,10 @@ public sealed class PlaceChangingButtonsTests
             runner.Run(runner.Compile("levels", [$"level \"{level}\"", "run 3"]), new ScriptContext(boot.Game.Host, TextWriter.Null));
             HUDManager.Instance!.RequestScreen(eMenuScreen.eNONE, true);
             boot.Game.RunFrames(2);
+            var camera = Camera.Main(boot.World)!;
+            foreach (var friend in Glimmerkins.Game.Characters.MoppleGroupRootAI.Instance!.individualRootAIs)
+                if (FriendOnScreen.Bounds(camera, friend.GameObject) is var seen && !FriendOnScreen.Whole(seen, width, height))
+                    wrong.Add($"{level} at {width} x {height}: {friend.GameObject.Name} is not whole on the screen ({seen})");
             foreach (var path in Buttons)
             {
                 var button = boot.World.Scenes.AllScenes.Select(s => s.Find(path)).First(o => o != null)!;
