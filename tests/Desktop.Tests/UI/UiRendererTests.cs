@@ -90,6 +90,33 @@ public sealed class UiRendererTests
     }
 
     [WindowFact]
+    public void After_the_window_changes_shape_the_ui_fills_it_and_a_centred_card_stays_centred()
+    {
+        var canvas = Overlay();
+        var back = canvas.GameObject.AddComponent<Image>();
+        back.color = Color.Parse("#2050a0");
+        var card = Add<Image>(canvas, Vector2.Zero, new(600, 400));
+        var rect = card.GetComponent<RectTransform>()!;
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        card.color = Color.Parse("#ff8fb3");
+        foreach (var (w, h) in new[] { (1024, 768), (1400, 600) })
+        {
+            _window.Resize(w, h);
+            using var shot = _window.Capture();
+            Assert.Equal((w, h), (shot.Width, shot.Height));
+            Assert.Equal((w, h), (_window.World.Screen.Width, _window.World.Screen.Height));
+            foreach (var (x, y) in new[] { (2, 2), (w - 3, 2), (2, h - 3), (w - 3, h - 3) })
+                Assert.True(shot[x, y].IsNear(back.color, 3), $"{w} x {h}: the corner at {x}, {y} is {shot[x, y]}");
+            Assert.True(shot[w / 2, h / 2].IsNear(card.color, 3), $"{w} x {h}: the middle is {shot[w / 2, h / 2]}");
+            // The card is 600 reference units wide, scaled by the screen's limiting side.
+            float scale = MathF.Min(w / 1920f, h / 1080f);
+            int edge = (int)(w / 2f + 300 * scale);
+            Assert.True(shot[edge - 4, h / 2].IsNear(card.color, 3) && shot[edge + 4, h / 2].IsNear(back.color, 3), $"{w} x {h}: the card's right edge is not at {edge}");
+        }
+    }
+
+    [WindowFact]
     public void A_group_fades_what_lies_below_it_and_a_vertical_gradient_runs_top_to_bottom()
     {
         var canvas = Overlay();
