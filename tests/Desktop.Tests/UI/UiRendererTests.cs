@@ -100,7 +100,8 @@ public sealed class UiRendererTests
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = Vector2.Zero;
         card.color = Color.Parse("#ff8fb3");
-        foreach (var (w, h) in new[] { (1024, 768), (1400, 600) })
+        // 4:3 and 21:9, within the test display's 1280 x 720 screen.
+        foreach (var (w, h) in new[] { (960, 720), (1260, 540) })
         {
             _window.Resize(w, h);
             using var shot = _window.Capture();
@@ -114,6 +115,7 @@ public sealed class UiRendererTests
             int edge = (int)(w / 2f + 300 * scale);
             Assert.True(shot[edge - 4, h / 2].IsNear(card.color, 3) && shot[edge + 4, h / 2].IsNear(back.color, 3), $"{w} x {h}: the card's right edge is not at {edge}");
         }
+        _window.Resize(WindowFixture.Width, WindowFixture.Height);
     }
 
     [WindowFact]
