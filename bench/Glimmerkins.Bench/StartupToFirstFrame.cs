@@ -43,7 +43,7 @@ public sealed partial class StartupToFirstFrame : IQuickMeasure
         yield return ($"startup, launch to the first-frame line seen from outside (median of {Runs})", Stopwatches.Median(seen), "ms");
     }
 
-    /// <summary>The newest built app: a Release build when there is one, else a Debug build.</summary>
+    /// <summary>The newest built app (not a published folder): a Release build when there is one, else a Debug build.</summary>
     public static string? FindApp()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -54,7 +54,9 @@ public sealed partial class StartupToFirstFrame : IQuickMeasure
             {
                 var folder = Path.Combine(bin, config);
                 if (!Directory.Exists(folder)) continue;
+                // A published folder holds a glimmerkins.dll too, compiled for that folder alone: not the build.
                 var found = Directory.EnumerateFiles(folder, "glimmerkins.dll", SearchOption.AllDirectories)
+                    .Where(f => !f.Split(Path.DirectorySeparatorChar).Contains("publish"))
                     .OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
                 if (found != null) return found;
             }
@@ -74,6 +76,7 @@ public sealed partial class StartupToFirstFrame : IQuickMeasure
         };
         info.ArgumentList.Add(dll);
         info.ArgumentList.Add("--bench-startup");
+        info.ArgumentList.Add("--windowed");
 
         var started = Stopwatch.StartNew();
         using var app = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");

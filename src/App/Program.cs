@@ -1,6 +1,8 @@
+using Glimmerkins.App.Services;
 using Glimmerkins.App.Running;
 using Glimmerkins.App.Save;
 using Glimmerkins.App.Settings;
+using Glimmerkins.Desktop.Window;
 using Glimmerkins.Game.Persistence;
 using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Scripting;
@@ -17,6 +19,11 @@ static class Program
         {
             var settings = ConfigurationSettings.Build(args);
             var options = AppOptions.From(settings);
+            if (options.PrintVersion)
+            {
+                Console.WriteLine(WindowOptions.Title + " " + DesktopDeviceFacts.Version);
+                return 0;
+            }
             return new GameLauncher(options, settings, Console.Out).Run();
         }
         catch (StartupException e)

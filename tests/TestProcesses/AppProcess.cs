@@ -37,6 +37,8 @@ public static class AppProcess
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "glimmerkins.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
+        // Tests look at a 1280 x 720 window, not the fullscreen players get.
+        start.Environment["GLIMMERKINS_Window__Fullscreen"] = "false";
         foreach (var server in environment) server?.Configure(start);
         return start;
     }

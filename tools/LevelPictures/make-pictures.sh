@@ -12,7 +12,7 @@ mkdir -p "$work/shots" "$work/data"
 # A save whose first-run introduction is done, so the boot goes straight to the hub.
 printf 'completedFTUILevelKey : 1 : System.Int32\r\n' > "$work/data/PlayerPrefs.txt"
 cp "$here/pictures.script" "$work/"
-(cd "$work" && dotnet run --project "$repo/src/App" -- --script pictures.script --data-dir "$work/data")
+(cd "$work" && dotnet run --project "$repo/src/App" -- --windowed --script pictures.script --data-dir "$work/data")
 out="$repo/content/levels/pictures"
 mkdir -p "$out"
 for shot in "$work"/shots/*.png; do

@@ -31,6 +31,8 @@ public static class Catalogue
         yield return new Picture("icon_again", 256, 256, 100, BubblePopArt.Again);
         yield return new Picture("sun", 320, 320, 100, cv => Scenery.Sun(cv, new Vector2(50, 50), 23));
         yield return new Picture("logo_mark", 512, 512, 100, Logo.Mark);
+        // Also the window's icon, and the published app's icon for the desktop's menus.
+        yield return new Picture("app_icon", 256, 256, 100, AppIcon.Draw);
         yield return new Picture("card_welcome", 1200, 420, 300, CardArt.Welcome);
         yield return new Picture("card_begin", 1000, 440, 250, CardArt.Begin);
     }

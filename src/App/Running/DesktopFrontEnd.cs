@@ -12,7 +12,10 @@ namespace Glimmerkins.App.Running;
 /// <summary>Opens the window with its render passes and input sources.</summary>
 static class DesktopFrontEnd
 {
-    public static DesktopHost Open(World world, AppOptions options)
+    /// <summary>The window's icon, a picture of the content.</summary>
+    public const string IconPicture = "ui/app_icon.png";
+
+    public static DesktopHost Open(World world, AppOptions options, string contentRoot)
     {
         // Without a display the window library fails deep inside native code; say so plainly instead.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -20,7 +23,12 @@ static class DesktopFrontEnd
             throw new NoDisplayException();
         RaylibAudioOutput.BeginOpeningDevice();
         var ui = new UiRenderer();
-        var host = new DesktopHost(world, new WindowOptions { Fullscreen = options.Fullscreen, FrameRateCap = options.FrameRateCap });
+        var host = new DesktopHost(world, new WindowOptions
+        {
+            Fullscreen = options.Fullscreen,
+            FrameRateCap = options.FrameRateCap,
+            IconPath = Path.Combine(contentRoot, IconPicture),
+        });
         host.AddPass(new SceneRenderer());
         host.AddPass(new Glimmerkins.Desktop.Video.VideoScreenPass());
         host.AddPass(new SoapFilmPass());

@@ -52,11 +52,12 @@ public sealed class GameLauncher
         using var trace = OpenTrace(world);
         IGameHost host = _options.Headless
             ? new HeadlessHost(world, clock, realtime: _options.Realtime)
-            : DesktopFrontEnd.Open(world, _options);
+            : DesktopFrontEnd.Open(world, _options, contentRoot);
         try
         {
             GameSetup.Open(world, firstScene);
             if (_options.BenchStartup) return ReportFirstFrame(host);
+            if (_options.BenchBoot) return BootBench.Run(host, world, _out);
             if (script != null)
             {
                 _scripts.Run(script, new ScriptContext(host, _out));

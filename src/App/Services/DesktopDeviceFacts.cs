@@ -23,7 +23,10 @@ public sealed class DesktopDeviceFacts : IDeviceFacts
 
     public string DataFolder { get; }
 
-    public string AppVersion =>
+    public string AppVersion => Version;
+
+    /// <summary>The app's version as built ("1.0.0"), without the source revision the build may append.</summary>
+    public static string Version =>
         typeof(DesktopDeviceFacts).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(DesktopDeviceFacts).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 

@@ -17,12 +17,15 @@ public static class CommandLine
         ["--content"] = "App:Content",
     };
 
-    static readonly Dictionary<string, string> Flags = new(StringComparer.Ordinal)
+    static readonly Dictionary<string, (string Key, string Value)> Flags = new(StringComparer.Ordinal)
     {
-        ["--headless"] = "App:Headless",
-        ["--fullscreen"] = "App:Fullscreen",
-        ["--realtime"] = "App:Realtime",
-        ["--bench-startup"] = "App:BenchStartup",
+        ["--headless"] = ("App:Headless", "true"),
+        ["--fullscreen"] = (AppOptions.FullscreenKey, "true"),
+        ["--windowed"] = (AppOptions.FullscreenKey, "false"),
+        ["--realtime"] = ("App:Realtime", "true"),
+        ["--bench-startup"] = ("App:BenchStartup", "true"),
+        ["--bench-boot"] = ("App:BenchBoot", "true"),
+        ["--version"] = ("App:Version", "true"),
     };
 
     public static IEnumerable<string> Usage =>
@@ -35,7 +38,7 @@ public static class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            if (Flags.TryGetValue(arg, out var flag)) { values[flag] = "true"; continue; }
+            if (Flags.TryGetValue(arg, out var flag)) { values[flag.Key] = flag.Value; continue; }
             if (Options.TryGetValue(arg, out var key))
             {
                 if (i + 1 >= args.Count) throw new ArgumentException($"{arg} needs a value");

@@ -17,7 +17,7 @@ internal static class CameraMatrices
     public static Matrix4x4 Projection(Camera camera, float aspect)
     {
         var (near, far) = ClipRange(camera);
-        float f = 1f / TanHalfFov(camera);
+        float f = 1f / TanHalfFov(camera, aspect);
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,
@@ -32,6 +32,7 @@ internal static class CameraMatrices
         return (near, far);
     }
 
-    /// <summary>Half the vertical field of view's tangent, the field clamped to a drawable 1 to 179 degrees.</summary>
-    public static float TanHalfFov(Camera camera) => MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * (MathF.PI / 360f));
+    /// <summary>Half the vertical field of view's tangent on a screen of that shape, the field clamped to a drawable 1 to 179 degrees.</summary>
+    public static float TanHalfFov(Camera camera, float aspect) =>
+        MathF.Tan(Math.Clamp(camera.VerticalFieldOfView(aspect), 1f, 179f) * (MathF.PI / 360f));
 }

@@ -64,7 +64,7 @@ internal sealed class SkyShader : IDisposable
         _program.Set(_forward, t.Forward);
         _program.Set(_right, t.Right);
         _program.Set(_up, t.Up);
-        _program.Set(_lens, new Vector2(CameraMatrices.TanHalfFov(camera), aspect));
+        _program.Set(_lens, new Vector2(CameraMatrices.TanHalfFov(camera, aspect), aspect));
         _program.Set(_top, Rgb(sky.Top));
         _program.Set(_horizon, Rgb(sky.Horizon));
         _program.Set(_bottom, Rgb(sky.Bottom));

@@ -18,6 +18,9 @@ sealed class TextureCache : IDisposable
             {
                 Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                // A picture is drawn once, never tiled: sampling its edge must not blend in the opposite edge
+                // (the opaque foot of a hill drawn as a faint line along its transparent top across the sky).
+                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
                 loaded = texture;
             }
         }

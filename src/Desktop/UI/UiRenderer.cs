@@ -97,7 +97,7 @@ public sealed class UiRenderer : IRenderPass
             Position = camera.Transform.Position,
             Target = camera.Transform.Position + camera.Transform.Forward,
             Up = camera.Transform.Up,
-            FovY = camera.fieldOfView,
+            FovY = camera.VerticalFieldOfView(world.Screen.Aspect),
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);

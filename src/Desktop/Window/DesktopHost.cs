@@ -18,6 +18,7 @@ public sealed class DesktopHost : IGameHost, IDisposable
     bool _backgrounded;
     string? _pendingScreenshot;
     readonly SessionEndSignals _sessionEnd = new();
+    readonly ScreenSaverHold _screenSaver;
 
     public DesktopHost(World world, WindowOptions options)
     {
@@ -31,9 +32,39 @@ public sealed class DesktopHost : IGameHost, IDisposable
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FrameRateCap);
-        if (options.Fullscreen) Raylib.ToggleFullscreen();
+        if (options.IconPath is { } icon && File.Exists(icon)) SetIcon(icon);
+        if (options.Fullscreen) EnterFullscreen();
         _lastFrame = Stopwatch.GetTimestamp();
         UpdateScreenSize();
+        _screenSaver = new ScreenSaverHold(options.ScreenSaverTool ?? new XdgScreenSaverTool(), X11Windows.FindOwnWindow, world.Services.Log);
+    }
+
+    /// <summary>
+    /// Fills the monitor at its own resolution. The window is first given the monitor's size: going full screen
+    /// asks the monitor for the window's size, and a monitor that cannot change its mode would otherwise draw a
+    /// full-screen picture while the window still reported its old, smaller size.
+    /// </summary>
+    static void EnterFullscreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
+        if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
+        Raylib.ToggleFullscreen();
+    }
+
+    static void SetIcon(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0) return;
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public World World { get; }
@@ -71,6 +102,8 @@ public sealed class DesktopHost : IGameHost, IDisposable
         }
 
         UpdateScreenSize();
+        // The game asks for the screen to stay awake while it runs; the desktop is told only while it is in front.
+        _screenSaver.Update(!World.Screen.SleepAllowed && !hidden && Raylib.IsWindowFocused());
         BeforeTick?.Invoke();
         float dt = (float)Math.Min(elapsed.TotalSeconds, 1.0);
         World.Tick(dt, dt);
@@ -84,7 +117,7 @@ public sealed class DesktopHost : IGameHost, IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (w, h) = DrawingSize();
         foreach (var pass in _passes) pass.Draw(World, w, h);
         if (_pendingScreenshot != null)
         {
@@ -114,14 +147,17 @@ public sealed class DesktopHost : IGameHost, IDisposable
         Draw();
     }
 
-    void UpdateScreenSize()
-    {
-        World.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-        World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
-    }
+    /// <summary>
+    /// The size of what is actually drawn: the framebuffer, which is what the world, the UI and the pointer all
+    /// work in. The window's own size can lag behind it (full screen on a monitor that kept its mode).
+    /// </summary>
+    static (int Width, int Height) DrawingSize() => (Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+
+    void UpdateScreenSize() => (World.Screen.Width, World.Screen.Height) = DrawingSize();
 
     public void Dispose()
     {
+        _screenSaver.Dispose();
         foreach (var pass in _passes) pass.Dispose();
         _passes.Clear();
         _sessionEnd.Dispose();

@@ -70,7 +70,7 @@ internal sealed partial class SceneLoader
         t.Position = eye.Position + eye.Forward * distance;
         // The canvas's front is its +Z side, so it faces the camera when turned as the camera is.
         t.Rotation = eye.Rotation;
-        float viewHeight = 2f * distance * MathF.Tan(camera.fieldOfView * MathUtil.Deg2Rad / 2f);
+        float viewHeight = 2f * distance * MathF.Tan(camera.VerticalFieldOfView(World.Screen.Aspect) * MathUtil.Deg2Rad / 2f);
         t.LocalScale = new Vector3(viewHeight / MathF.Max(1f, canvas.referenceResolution.Y));
     }
 }

@@ -52,6 +52,9 @@ internal sealed class MSAMainHUD : MenuScreenActions
     /// <summary>The level-link buttons, filled in order.</summary>
     public List<LevelTransitionButtonHandler> sceneTransitionButtons = new();
 
+    /// <summary>The band the level links sit on; shown exactly while at least one link is.</summary>
+    public GameObject? levelLinkBand;
+
     /// <summary>The surprise-box button display (an object with an <see cref="ISurpriseBoxDeliveryDisplay"/>).</summary>
     public GameObject? surpriseBoxDeliveryDisplay;
 
@@ -92,6 +95,7 @@ internal sealed class MSAMainHUD : MenuScreenActions
         // The switch for the read-outs is a debug feature: a child never finds it in the released app.
         debugToggleControl?.GameObject.SetActive(GlobalSettings.ALLOW_DEBUG_OPTIONS);
         foreach (var button in sceneTransitionButtons) button.HideButton();
+        levelLinkBand?.SetActive(false);
         if (!GlobalSettings.ALLOW_DEBUG_OPTIONS)
         {
             underConstructionSign?.SetActive(false);
@@ -122,6 +126,7 @@ internal sealed class MSAMainHUD : MenuScreenActions
     {
         sceneTransitionDestinations.Clear();
         foreach (var button in sceneTransitionButtons) button.HideButton();
+        levelLinkBand?.SetActive(false);
         if (links == null || LevelManager.Instance is not { } levels) return;
         bool talk = levels.userSelectedLevelMode == UserSelectedLevelMode.eTalk;
         int next = 0;
@@ -137,6 +142,7 @@ internal sealed class MSAMainHUD : MenuScreenActions
             button.ShowButton(unlocked);
             sceneTransitionDestinations[button.GameObject] = link;
             button.SetLevelText(unlocked && talk ? levels.GetLevelSpeechRecognitionLvl(link) : 0);
+            levelLinkBand?.SetActive(true);
         }
     }
 

@@ -4,8 +4,8 @@ using Glimmerkins.Platform.UI;
 namespace Glimmerkins.Game.Hud;
 
 /// <summary>
-/// Lays out the hub's strip so its buttons sit 0.4 screen widths apart whatever the screen's shape, and moves the
-/// parallax layers with the strip.
+/// Lays out the hub's strip so its buttons sit 0.4 screen widths apart whatever the screen's shape, lays it out
+/// again when the screen changes shape, and moves the parallax layers with the strip.
 /// </summary>
 internal sealed class MoppleHubScrollRectCoordinator : Behaviour
 {
@@ -22,18 +22,45 @@ internal sealed class MoppleHubScrollRectCoordinator : Behaviour
 
     public List<MoppleHubScrollRectCoordinator_DrivenPair>? drivenScrollRects;
 
+    float _laidOutFor;
+
     protected override void Awake() => drivenScrollRects ??= new();
 
     protected override void Start() => CalculateIconSpacing();
 
+    /// <summary>
+    /// A window resized or turned full screen changes the screen's width in reference units: the strip is laid out
+    /// again for it, and stays where the child left it.
+    /// </summary>
+    protected override void Update()
+    {
+        if (ScreenWidthInReferenceUnits() == _laidOutFor) return;
+        CalculateIconSpacing();
+        // The strip's own reading is already off (its view changed size); where it last told the hub it was is not.
+        if (GetComponent<MSAMoppleHubTopLevel>()?.mainScrollRect is { } strip)
+            strip.HorizontalNormalizedPosition = MSAMoppleHubTopLevel.lastNormalizedHorizontalPosition;
+    }
+
     /// <summary>The content's width after the last layout.</summary>
     public float ContentWidth => mainScrollRectContentContainer?.sizeDelta.X ?? 0;
 
+    /// <summary>
+    /// The screen's width W in the units the strip is laid out in: its canvas's width, which is the screen's
+    /// width at a height of 1080 on screens at least as wide as 16:9, and the reference 1920 on narrower ones,
+    /// where the canvas grows taller instead. Without a canvas, the width at a height of 1080.
+    /// </summary>
+    public float ScreenWidthInReferenceUnits()
+    {
+        if (GetComponentInParent<Canvas>() is { renderMode: CanvasRenderMode.ScreenOverlay } canvas) return canvas.Size.X;
+        var screen = World.Screen;
+        return screen.Height <= 0 ? 0 : screen.Width * ReferenceHeight / screen.Height;
+    }
+
     public void CalculateIconSpacing()
     {
-        var screen = World.Screen;
-        if (screen.Height <= 0 || mainScrollRectContentContainer is not { } content) return;
-        float w = screen.Width * ReferenceHeight / screen.Height;
+        float w = ScreenWidthInReferenceUnits();
+        if (w <= 0 || mainScrollRectContentContainer is not { } content) return;
+        _laidOutFor = w;
         int n = mainScrollRectContent.Count;
         float width = 0.4f * w * n;
         float half = width * 0.5f;

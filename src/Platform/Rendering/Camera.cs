@@ -3,9 +3,17 @@ using Glimmerkins.Platform.Scenes;
 
 namespace Glimmerkins.Platform.Rendering;
 
-/// <summary>A perspective camera looking along its object's forward. Enabled cameras draw in order of depth.</summary>
+/// <summary>
+/// A perspective camera looking along its object's forward. Enabled cameras draw in order of depth.
+/// Its field of view is vertical and is authored for a 16:9 screen: on a narrower screen the vertical field widens
+/// so that the camera still sees as far to each side, and a wider screen shows more at the sides.
+/// </summary>
 public sealed class Camera : Behaviour
 {
+    /// <summary>The screen shape the fields of view are authored for.</summary>
+    public const float FramedAspect = 16f / 9f;
+
+    /// <summary>Vertical field of view in degrees on a 16:9 (or wider) screen.</summary>
     public float fieldOfView = 50f;
     public float nearClip = 0.1f;
     public float farClip = 400f;
@@ -34,8 +42,16 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>The vertical field of view in degrees on a screen of <paramref name="aspect"/> (width over height).</summary>
+    public float VerticalFieldOfView(float aspect)
+    {
+        if (aspect >= FramedAspect || aspect <= 0) return fieldOfView;
+        float widened = MathF.Tan(fieldOfView * MathUtil.Deg2Rad / 2f) * FramedAspect / aspect;
+        return MathF.Min(2f * MathF.Atan(widened) * MathUtil.Rad2Deg, 179f);
+    }
+
     public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathUtil.Deg2Rad, aspect, nearClip, farClip);
+        Matrix4x4.CreatePerspectiveFieldOfView(VerticalFieldOfView(aspect) * MathUtil.Deg2Rad, aspect, nearClip, farClip);
 
     /// <summary>Screen point in pixels (origin top left) and the distance in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -53,7 +69,7 @@ public sealed class Camera : Behaviour
         var screen = World.Screen;
         float x = point.X / screen.Width * 2f - 1f;
         float y = 1f - point.Y / screen.Height * 2f;
-        float tan = MathF.Tan(fieldOfView * MathUtil.Deg2Rad / 2f);
+        float tan = MathF.Tan(VerticalFieldOfView(screen.Aspect) * MathUtil.Deg2Rad / 2f);
         var t = Transform;
         var dir = t.Forward + t.Right * (x * tan * screen.Aspect) + t.Up * (y * tan);
         return new Ray(t.Position, Vector3.Normalize(dir));

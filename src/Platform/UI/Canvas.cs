@@ -6,9 +6,11 @@ namespace Glimmerkins.Platform.UI;
 
 /// <summary>
 /// The root of a piece of UI. A screen overlay is laid out in canvas units: its reference resolution scaled to the
-/// window, matching the window's width, its height or a blend of both (by default the height, so every screen is
-/// 1080 units tall and wider windows show more width). Canvases with a higher sorting order are drawn above and
-/// touched first. A canvas below another canvas is drawn as part of the outer one.
+/// window. By default the reference fits the window whole, scaled by the limiting side, so the canvas is never
+/// smaller than the reference in either direction: a 16:9 screen shows it exactly, wider screens add width, taller
+/// ones add height, and anchors keep things at their edges. It can instead follow the window's width, its height or
+/// a blend of both. Canvases with a higher sorting order are drawn above and touched first. A canvas below another
+/// canvas is drawn as part of the outer one.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -16,7 +18,9 @@ public sealed class Canvas : Behaviour
     public int sortingOrder;
     public Vector2 referenceResolution = new(1920, 1080);
 
-    /// <summary>0 follows the window's width, 1 its height; values between blend the two.</summary>
+    public CanvasScreenMatch screenMatch = CanvasScreenMatch.Expand;
+
+    /// <summary>With <see cref="CanvasScreenMatch.MatchWidthOrHeight"/>: 0 follows the window's width, 1 its height; values between blend the two.</summary>
     public float matchWidthOrHeight = 1f;
 
     internal List<UiElement> Elements { get; } = new();
@@ -45,8 +49,10 @@ public sealed class Canvas : Behaviour
         get
         {
             var screen = World.Screen;
-            float logW = MathF.Log2(screen.Width / MathF.Max(1, referenceResolution.X));
-            float logH = MathF.Log2(screen.Height / MathF.Max(1, referenceResolution.Y));
+            float byWidth = screen.Width / MathF.Max(1, referenceResolution.X);
+            float byHeight = screen.Height / MathF.Max(1, referenceResolution.Y);
+            if (screenMatch == CanvasScreenMatch.Expand) return MathF.Min(byWidth, byHeight);
+            float logW = MathF.Log2(byWidth), logH = MathF.Log2(byHeight);
             return MathF.Pow(2, logW + (logH - logW) * Math.Clamp(matchWidthOrHeight, 0, 1));
         }
     }

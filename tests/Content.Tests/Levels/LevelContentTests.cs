@@ -126,4 +126,27 @@ public sealed class LevelContentTests
             .Single(c => c.levelConfigurationName == FTUIRTUIManager.FirstLocationConfiguration);
         Assert.NotEmpty(first.GetComponent<LevelIntroCutsceneConfig>()!.introCutsceneInteractions.interactionList);
     }
+
+    [Theory]
+    [MemberData(nameof(Locations))]
+    public void Every_clip_a_prop_plays_on_itself_moves_parts_that_prop_has(string location)
+    {
+        using var world = new ContentWorld();
+        var wrong = new List<string>();
+        foreach (var config in BuildConfigurations(world, location, out _))
+            foreach (var record in config.configObjects)
+            {
+                if (record.deliveryObject is not { } prop) continue;
+                foreach (var gesture in Gestures)
+                    foreach (var step in record.GetInteractionRecord(gesture)?.interactions ?? [])
+                    {
+                        // Clips aimed at a character or another object are that one's business.
+                        if (step.singleAnimConfig is not { mainAnim: { } clip } anim || anim.overrideAnimTarget != null || anim.overrideAnimTarget_moppleName.Length > 0) continue;
+                        foreach (var path in clip.curves.Select(c => c.path).Distinct())
+                            if (path.Length > 0 && prop.Transform.Find(path) == null)
+                                wrong.Add($"{config.levelConfigurationName}: {prop.Name}'s {gesture} plays {clip.Name}, which moves '{path}', a part it does not have");
+                    }
+            }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
 }

@@ -199,7 +199,7 @@ public sealed class SceneRendererTests
         float x = (px + 0.5f) / shot.Width * 2f - 1f;
         float y = 1f - (py + 0.5f) / shot.Height * 2f;
         var t = camera.Transform;
-        var view = SkyGradient.ViewDirection(t.Forward, t.Right, t.Up, CameraMatrices.TanHalfFov(camera), (float)shot.Width / shot.Height, x, y);
+        var view = SkyGradient.ViewDirection(t.Forward, t.Right, t.Up, CameraMatrices.TanHalfFov(camera, (float)shot.Width / shot.Height), (float)shot.Width / shot.Height, x, y);
         return SkyGradient.From(world.Render.Sky).At(view.Y);
     }
 }

@@ -42,7 +42,7 @@ public sealed class WindowFixture : IDisposable
         foreach (var scene in world.Scenes.AllScenes.ToArray())
             foreach (var root in scene.RootObjects.ToArray()) Component.Destroy(root);
         Marker.Colour = null;
-        if (Raylib.GetScreenWidth() != Width || Raylib.GetScreenHeight() != Height) Resize(Width, Height);
+        if (Raylib.GetRenderWidth() != Width || Raylib.GetRenderHeight() != Height) Resize(Width, Height);
         Host.RunFrame();
         var fresh = new RenderEnvironment();
         world.Render.AmbientColor = fresh.AmbientColor;
@@ -59,8 +59,9 @@ public sealed class WindowFixture : IDisposable
     public void Resize(int width, int height)
     {
         Raylib.SetWindowSize(width, height);
-        // The new size arrives with the window system's next events, which a frame polls.
-        for (int i = 0; i < 50 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        // The window reports the size it was asked for at once; what is drawn takes that size with the window
+        // system's next events, which a frame polls.
+        for (int i = 0; i < 100 && (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height); i++)
         {
             Host.RunFrame();
             Thread.Sleep(10);

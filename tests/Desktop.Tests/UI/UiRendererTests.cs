@@ -59,6 +59,66 @@ public sealed class UiRendererTests
     }
 
     [WindowFact]
+    public void A_picture_with_a_clear_top_and_an_opaque_foot_leaves_no_line_along_its_top_edge()
+    {
+        // Four rows: three clear, the last solid red. Drawn large, the top edge samples between texels; a picture
+        // that wrapped around would blend the red foot into its top row.
+        var file = Path.Combine(Path.GetTempPath(), $"glimmerkins-foot-{Guid.NewGuid():N}.png");
+        var picture = Raylib.GenImageColor(4, 4, new Raylib_cs.Color(255, 0, 0, 0));
+        Raylib.ImageDrawRectangle(ref picture, 0, 3, 4, 1, new Raylib_cs.Color(255, 0, 0, 255));
+        Raylib.ExportImage(picture, file);
+        Raylib.UnloadImage(picture);
+        try
+        {
+            var canvas = Overlay();
+            var back = Add<Image>(canvas, new(960, 540), new(1920, 1080));
+            back.color = Color.White;
+            var hill = Add<Image>(canvas, new(960, 540), new(900, 900));
+            hill.sprite = Sprite.FromFile("foot", file);
+            using var shot = _window.Capture();
+
+            var (x, top) = Px(960, 540 + 450);
+            for (int y = top; y < top + 4; y++)
+                Assert.True(shot[x, y].IsNear(Color.White, 4), $"row {y - top} of the picture is {shot[x, y]}");
+            var (_, foot) = Px(960, 540 - 450 + 20);
+            Assert.True(shot[x, foot].R > 200 && shot[x, foot].G < 60, $"the foot is {shot[x, foot]}");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [WindowFact]
+    public void After_the_window_changes_shape_the_ui_fills_it_and_a_centred_card_stays_centred()
+    {
+        var canvas = Overlay();
+        var back = canvas.GameObject.AddComponent<Image>();
+        back.color = Color.Parse("#2050a0");
+        var card = Add<Image>(canvas, Vector2.Zero, new(600, 400));
+        var rect = card.GetComponent<RectTransform>()!;
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        card.color = Color.Parse("#ff8fb3");
+        // 4:3 and 21:9, within the test display's 1280 x 720 screen.
+        foreach (var (w, h) in new[] { (960, 720), (1260, 540) })
+        {
+            _window.Resize(w, h);
+            using var shot = _window.Capture();
+            Assert.Equal((w, h), (shot.Width, shot.Height));
+            Assert.Equal((w, h), (_window.World.Screen.Width, _window.World.Screen.Height));
+            foreach (var (x, y) in new[] { (2, 2), (w - 3, 2), (2, h - 3), (w - 3, h - 3) })
+                Assert.True(shot[x, y].IsNear(back.color, 3), $"{w} x {h}: the corner at {x}, {y} is {shot[x, y]}");
+            Assert.True(shot[w / 2, h / 2].IsNear(card.color, 3), $"{w} x {h}: the middle is {shot[w / 2, h / 2]}");
+            // The card is 600 reference units wide, scaled by the screen's limiting side.
+            float scale = MathF.Min(w / 1920f, h / 1080f);
+            int edge = (int)(w / 2f + 300 * scale);
+            Assert.True(shot[edge - 4, h / 2].IsNear(card.color, 3) && shot[edge + 4, h / 2].IsNear(back.color, 3), $"{w} x {h}: the card's right edge is not at {edge}");
+        }
+        _window.Resize(WindowFixture.Width, WindowFixture.Height);
+    }
+
+    [WindowFact]
     public void A_group_fades_what_lies_below_it_and_a_vertical_gradient_runs_top_to_bottom()
     {
         var canvas = Overlay();

@@ -18,6 +18,23 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--windowed" }, false)]
+    [InlineData(new[] { "--fullscreen" }, true)]
+    [InlineData(new[] { "--Window:Fullscreen=false" }, false)]
+    [InlineData(new[] { "--Window:Fullscreen", "False" }, false)]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, true)]
+    public void Players_get_the_whole_screen_unless_a_window_is_asked_for(string[] args, bool fullscreen) =>
+        Assert.Equal(fullscreen, AppOptions.From(ConfigurationSettings.Build(args, Path.GetTempPath())).Fullscreen);
+
+    [Fact]
+    public void The_version_flag_is_read()
+    {
+        Assert.True(AppOptions.From(ConfigurationSettings.Build(["--version"], Path.GetTempPath())).PrintVersion);
+        Assert.False(AppOptions.From(ConfigurationSettings.Build([], Path.GetTempPath())).PrintVersion);
+    }
+
+    [Theory]
     [InlineData(new[] { "--wat" }, "unknown option '--wat'")]
     [InlineData(new[] { "--script" }, "--script needs a value")]
     [InlineData(new[] { "--App:Seed" }, "--App:Seed needs a value")]
@@ -27,6 +44,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--fps", "-1", "--fps must be a whole number of 0 or more")]
     [InlineData("--seed", "x", "--seed must be a whole number")]
+    [InlineData("--Window:Fullscreen", "sometimes", "Window:Fullscreen must be true or false")]
     public void Bad_numbers_are_refused(string option, string value, string message)
     {
         var settings = ConfigurationSettings.Build([option, value], Path.GetTempPath());

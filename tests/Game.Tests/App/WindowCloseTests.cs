@@ -86,6 +86,7 @@ public sealed class WindowCloseTests : IDisposable
         start.ArgumentList.Add(Path.Join(AppContext.BaseDirectory, "glimmerkins.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["GLIMMERKINS_Persistence__SaveKey"] = GameHarness.TestSaveKey;
+        start.Environment["GLIMMERKINS_Window__Fullscreen"] = "false";
         return Process.Start(start)!;
     }
 

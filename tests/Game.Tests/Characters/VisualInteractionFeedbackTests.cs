@@ -46,6 +46,34 @@ public sealed class VisualInteractionFeedbackTests : IDisposable
         Assert.False(template.IsDestroyed);
     }
 
+    [Fact]
+    public void The_firework_never_veils_the_friend_it_was_shown_on()
+    {
+        _game.World.Screen.Width = 1280;
+        _game.World.Screen.Height = 720;
+        var feedback = _game.Content.InstantiatePrefab("VisualInteractionFeedback", _game.World);
+        _game.RunFrame();
+        var canvas = feedback.GetComponent<Canvas>()!;
+        Assert.True(canvas.TryScreenToCanvas(new Vector2(640, 360), out var tapped));
+
+        VisualInteractionFeedbackManager.TriggeredPositive(new Vector2(640, 360));
+        float widest = 0;
+        double lastCovered = 0;
+        for (double t = 0; t < 1; t += 1 / 60.0)
+        {
+            _game.RunFrame();
+            // What still shows over the tapped point: the friend is seen through at most a fingertip's spark.
+            foreach (var e in canvas.Rebuild())
+                if (e.Contains(tapped) && e.Graphic.DrawColor(e.Alpha).A > 0.05f)
+                {
+                    widest = MathF.Max(widest, MathF.Max(e.Rect.Width, e.Rect.Height));
+                    lastCovered = t;
+                }
+        }
+        Assert.InRange(widest, 1, 80);
+        Assert.InRange(lastCovered, 0, 0.25);
+    }
+
     List<VisualInteractionFeedbackIcon> Icons() =>
         _game.World.FindObjectsOfType<VisualInteractionFeedbackIcon>().Where(i => i.GameObject.ActiveInHierarchy).ToList();
 }

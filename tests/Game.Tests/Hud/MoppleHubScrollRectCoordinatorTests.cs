@@ -14,7 +14,9 @@ public sealed class MoppleHubScrollRectCoordinatorTests
     [InlineData(2400, 1080, 2400f)]
     [InlineData(1920, 1080, 1920f)]
     [InlineData(1280, 720, 1920f)]
-    [InlineData(1440, 1080, 1440f)]
+    [InlineData(1440, 1080, 1920f)]
+    [InlineData(1024, 768, 1920f)]
+    [InlineData(2560, 1080, 2560f)]
     public void The_strip_spaces_its_five_buttons_four_tenths_of_a_screen_apart(int width, int height, float w)
     {
         using var hud = new HudScenes(["HUD - Main"], width: width, height: height);
@@ -32,6 +34,26 @@ public sealed class MoppleHubScrollRectCoordinatorTests
         // so its left end meets the strip's left edge.
         coordinator.CalculateIconSpacing();
         Assert.Equal(half, hud.Object("HUD - Main/Mopple Hub/Strip/Content").Transform.LocalPosition.X, 2);
+    }
+
+    [Fact]
+    public void A_screen_that_changes_shape_lays_the_strip_out_again_where_the_child_left_it()
+    {
+        using var hud = new HudScenes(["HUD - Main"], width: 1280, height: 720);
+        hud.ShowHub();
+        hud.Game.RunFor(3);
+        var strip = hud.Hub.mainScrollRect!;
+        strip.HorizontalNormalizedPosition = 0.5f;
+        hud.Game.RunFrames(1);
+
+        hud.World.Screen.Width = 2560;
+        hud.World.Screen.Height = 1080;
+        hud.Game.RunFrames(2);
+
+        var coordinator = hud.Hub.GetComponent<MoppleHubScrollRectCoordinator>()!;
+        Assert.Equal(0.4f * 2560 * 5, coordinator.ContentWidth, 2);
+        Assert.Equal(0.4f * 2560, X(hud, Strip + "Surprise"), 2);
+        Assert.Equal(0.5f, strip.HorizontalNormalizedPosition, 3);
     }
 
     [Fact]

@@ -69,12 +69,31 @@ public class LayoutTests : IDisposable
     [InlineData(1280, 720, 1f, 2f / 3f, 1920, 1080)]
     [InlineData(2400, 1080, 1f, 1f, 2400, 1080)]
     [InlineData(1080, 1080, 0f, 0.5625f, 1920, 1920)]
-    public void A_screen_overlay_scales_its_reference_resolution_to_the_window(int width, int height, float match, float scale, float canvasWidth, float canvasHeight)
+    [InlineData(1024, 768, 1f, 768f / 1080f, 1440, 1080)]
+    public void A_screen_overlay_can_follow_the_windows_width_or_height(int width, int height, float match, float scale, float canvasWidth, float canvasHeight)
     {
         _ui.World.Screen.Width = width;
         _ui.World.Screen.Height = height;
         var canvas = _ui.Canvas();
+        canvas.screenMatch = CanvasScreenMatch.MatchWidthOrHeight;
         canvas.matchWidthOrHeight = match;
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(canvasWidth, canvas.Size.X, 1);
+        Assert.Equal(canvasHeight, canvas.Size.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1f, 1920, 1080)]
+    [InlineData(1280, 720, 2f / 3f, 1920, 1080)]
+    [InlineData(3840, 2160, 2f, 1920, 1080)]
+    [InlineData(1024, 768, 1024f / 1920f, 1920, 1440)]
+    [InlineData(2560, 1080, 1f, 2560, 1080)]
+    [InlineData(1280, 1024, 1280f / 1920f, 1920, 1536)]
+    public void A_screen_overlay_fits_its_reference_whole_by_the_limiting_side(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    {
+        _ui.World.Screen.Width = width;
+        _ui.World.Screen.Height = height;
+        var canvas = _ui.Canvas();
         Assert.Equal(scale, canvas.ScaleFactor, 4);
         Assert.Equal(canvasWidth, canvas.Size.X, 1);
         Assert.Equal(canvasHeight, canvas.Size.Y, 1);

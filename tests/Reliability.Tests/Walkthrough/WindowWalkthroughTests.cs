@@ -104,7 +104,7 @@ public sealed class WindowWalkthroughTests(ITestOutputHelper output)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "glimmerkins.dll");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { app, "--data-dir", dataFolder, "--script", script, "--trace", "-", "--seed", "1" }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { app, "--windowed", "--data-dir", dataFolder, "--script", script, "--trace", "-", "--seed", "1" }) start.ArgumentList.Add(arg);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The app did not start.");
         var errors = process.StandardError.ReadToEndAsync();
         var lines = new List<string>();

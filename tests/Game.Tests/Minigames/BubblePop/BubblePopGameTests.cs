@@ -49,8 +49,8 @@ public sealed class BubblePopGameTests : IDisposable
         Assert.Equal(1, _game.World.Count("sfx_celebrate"));
         Assert.Equal(1, Controller.totalScore);
         // The grown-ups' report card counts the bubble the child popped, not the one that went by itself.
-        if (Persistence.UserDataManager.UserDataInstance is { } save)
-            Assert.Equal(1, Hud.ReportCardDiary.Read(save, Hud.eReportCardCounter.eBubblesPopped, Hud.ReportCardDiary.Today())[^1]);
+        if (Glimmerkins.Game.Persistence.UserDataManager.UserDataInstance is { } save)
+            Assert.Equal(1, Glimmerkins.Game.Hud.ReportCardDiary.Read(save, Glimmerkins.Game.Hud.eReportCardCounter.eBubblesPopped, Glimmerkins.Game.Hud.ReportCardDiary.Today())[0]);
     }
 
     [Fact]
