@@ -40,7 +40,7 @@ public sealed class ChildLayoutTests
         using var hud = new HudScenes(["HUD - Main"], width: Width, height: Height);
         hud.ShowHub();
         // The groups that pop in and out are measured as they stand when shown.
-        foreach (var group in new[] { "Surprise Box", "Video Controls", "Skip" })
+        foreach (var group in new[] { "Surprise Box", "Surprise Box/Surprise Button", "Video Controls", "Skip" })
         {
             var go = hud.Object("HUD - Main/Main HUD/" + group);
             go.GetComponent<Glimmerkins.Platform.Animation.Animator>()!.Enabled = false;
