@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Glimmerkins.TestProcesses;
 
 /// <summary>
-/// An Xvfb display of a test's own, 1280 x 720. The server picks the first free display number itself and tells us
+/// An Xvfb display of a test's own, 1280 x 720 unless a test asks for another screen size. The server picks the first free display number itself and tells us
 /// (-displayfd), so displays of tests running side by side never fight over one.
 /// </summary>
 public sealed class PrivateDisplay : IChildEnvironment, IDisposable
@@ -15,7 +15,7 @@ public sealed class PrivateDisplay : IChildEnvironment, IDisposable
     /// <summary>A display of its own where Xvfb is installed; null where it is not, and children use DISPLAY.</summary>
     public static PrivateDisplay? StartIfInstalled() => CanStart ? new PrivateDisplay() : null;
 
-    public PrivateDisplay()
+    public PrivateDisplay(int width = 1280, int height = 720)
     {
         var start = new ProcessStartInfo(ProgramPath.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed."))
         {
@@ -23,7 +23,7 @@ public sealed class PrivateDisplay : IChildEnvironment, IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
         _xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         _xvfb.ErrorDataReceived += static (_, _) => { };
         _xvfb.BeginErrorReadLine();

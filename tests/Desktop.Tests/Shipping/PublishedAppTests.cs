@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glimmerkins.Desktop.Tests.Rendering;
 using Glimmerkins.Desktop.Tests.UI;
+using Glimmerkins.TestProcesses;
 
 namespace Glimmerkins.Desktop.Tests.Shipping;
 
