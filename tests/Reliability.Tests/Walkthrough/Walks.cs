@@ -53,7 +53,7 @@ public static class Walks
         .Click("@MoppleHubSelected")
         .Line($"until screen {Hub} 30", "run 2")
         .Shot("home", Hub, "Garden Patch:Plants SR")
-        .Swipe("@TalkSelected", -500)
+        .Swipe("@TalkSelected", -400)
         // The strip glides on after the finger lifts and comes to rest.
         .Line("run 2")
         .Shot("strip", Hub, "Garden Patch:Plants SR")
@@ -105,7 +105,8 @@ public static class Walks
         .Line("run 2")
         .Shot("strip", Hub, Knoll)
         .Click("@SurpriseSelected")
-        .Line("until mode eSurpriseBoxDelivery 30", "run 0.8")
+        // The box drops from the sky a moment after the glade is there, and lands after less than two seconds.
+        .Line("until mode eSurpriseBoxDelivery 30", "until sound sfx_surprisebox_drop 10", "run 1")
         .Shot("box falling", InPlay, "Surprise Glade:Surprise Glade")
         .Line("until sound sfx_surprisebox_wait 10")
         .Click("Box--surprisebox")
@@ -116,6 +117,9 @@ public static class Walks
         .Click("HUD - Main/Main HUD/Surprise Box/Leave Button")
         .Line($"until screen {Hub} 10", "run 2")
         .Shot("home", Hub, "Surprise Glade:Surprise Glade")
+        // The strip is as the child left it; the bubble picture lies at its end, beyond the surprise.
+        .Swipe("@SurpriseSelected", -700)
+        .Line("run 2")
         .Click("@BubblePopSelected")
         .Line("until sound bubblePop_emission 30", "run 0.5")
         .Shot("bubbles", InPlay, "Bubble Meadow:Bubble Pop")
