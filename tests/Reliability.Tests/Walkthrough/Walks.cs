@@ -8,6 +8,7 @@ public static class Walks
     const string Hub = "eMoppleHubTopLevel";
     const string InPlay = "eNONE";
     const string Gear = "HUD - Main/Mopple Hub/Grown Ups";
+    public const string ParentButton = "HUD - Main/Main HUD/Parent Button";
     const string SkipButton = "HUD - Main/Main HUD/Skip/Skip Button";
     public const string ScoreDigits = "Level Root/Config Bubble Pop/Bubble Pop HUD/Score/Digits";
 
@@ -40,7 +41,10 @@ public static class Walks
         .Shot("home", Hub, Sunset)
         .Line("quit"));
 
-    /// <summary>The intro skipped, talk, the strip swiped, a windmill film, the parental gate answered wrongly and rightly.</summary>
+    /// <summary>
+    /// The intro skipped, talk, home, the strip swiped, a windmill film, the grown-ups' gear held, the parental gate
+    /// answered wrongly (back to the hub) and, from the hub's gear, rightly.
+    /// </summary>
     public static readonly Walk TalkWindmillGate = new("talk, windmill and the gate", [FirstRunDone], s => s
         .Line("until mode eProcessingInteractions_Cutscene 40", "run 1")
         .Shot("intro", InPlay, Knoll)
@@ -65,15 +69,15 @@ public static class Walks
         .Line("run 6")
         .Shot("film", InPlay, "Windmill Meadow:Windmill")
         .Click("HUD - Main/Main HUD/Video Controls/Stop Button")
-        .Line("until mode eNormal 20")
-        .Click("@MoppleHubSelected")
-        .Line($"until screen {Hub} 30", "run 2")
-        .Shot("home again", Hub, "Windmill Meadow:Windmill")
-        .Hold(Gear, 3.5)
+        .Line("until mode eNormal 20", "run 1")
+        .Shot("film stopped", InPlay, "Windmill Meadow:Windmill")
+        // The grown-ups' gear in a place opens the gate only when held for three seconds.
+        .Hold(ParentButton, 3.5)
         .Line("until screen eParentMenuEntryGate 5", "run 1")
         .Shot("gate", "eParentMenuEntryGate", "Windmill Meadow:Windmill")
         .Click("text:2").Click("text:1").Click("text:3").Click("text:4").Click("text:5")
         .Line("until sound sfx_ui_gate_wrong 3")
+        // Turned away, the grown-up is sent to the hub; its own gear is a plain button.
         .Click("HUD - ParentMenu/Entry Gate/Back Button")
         .Line($"until screen {Hub} 5", "run 1")
         .Shot("turned away", Hub, "Windmill Meadow:Windmill")

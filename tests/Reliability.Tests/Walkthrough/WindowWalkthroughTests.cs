@@ -35,6 +35,10 @@ public sealed class WindowWalkthroughTests(WalkthroughRoom room, ITestOutputHelp
         int away = walk.LineOf($"{WalkScript.ShotMark} turned away"), menu = walk.LineOf($"{WalkScript.ShotMark} parent menu");
         Assert.Contains(rows, r => r.At < film && r.Kind == "video" && r.Phase == "play");
         Assert.Contains(rows, r => r.At > film && r.Kind == "video" && r.Phase == "stop");
+        // The gate opens while the gear is still held.
+        int held = walk.Lines.ToList().FindIndex(l => l.StartsWith($"where {Walks.ParentButton} ", StringComparison.Ordinal));
+        int lifted = walk.LineOf(WalkScript.Release, held);
+        Assert.Contains(rows, r => r.At > held && r.At < lifted && r.Kind == "screen" && r.Id == "eParentMenuEntryGate");
         // The wrong order is told off and leads nowhere; only the right one opens the parent menu.
         Assert.Contains(rows, r => r.At > gate && r.At < away && r.Kind == "sound" && r.Id == "sfx_ui_gate_wrong");
         Assert.DoesNotContain(rows, r => r.At < away && r.Kind == "screen" && r.Id == "eParentMenuTopLevel");
