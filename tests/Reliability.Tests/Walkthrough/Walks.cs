@@ -17,8 +17,10 @@ public static class Walks
 
     static readonly (string, string, string) FirstRunDone = ("completedFTUILevelKey", "System.Int32", "1");
 
+    public const string FirstRunName = "first run";
+
     /// <summary>A family's first start: the welcome card, the intro, the hub, the world, Bix, the knoll at sunset, home.</summary>
-    public static readonly Walk FirstRun = new("first run", [], s => s
+    public static readonly Walk FirstRun = new(FirstRunName, [], s => s
         .Line("until screen eFTUIScreen_Welcome 40", "run 1")
         .Shot("welcome", "eFTUIScreen_Welcome", null)
         .Click("text:Let's play!")
@@ -41,11 +43,13 @@ public static class Walks
         .Shot("home", Hub, Sunset)
         .Line("quit"));
 
+    public const string TalkWindmillGateName = "talk, windmill and the gate";
+
     /// <summary>
     /// The intro skipped, talk, home, the strip swiped, a windmill film, the grown-ups' gear held, the parental gate
     /// answered wrongly (back to the hub) and, from the hub's gear, rightly.
     /// </summary>
-    public static readonly Walk TalkWindmillGate = new("talk, windmill and the gate", [FirstRunDone], s => s
+    public static readonly Walk TalkWindmillGate = new(TalkWindmillGateName, [FirstRunDone], s => s
         .Line("until mode eProcessingInteractions_Cutscene 40", "run 1")
         .Shot("intro", InPlay, Knoll)
         .Click(SkipButton)
@@ -91,11 +95,13 @@ public static class Walks
         .Shot("back to play", Hub, "Windmill Meadow:Windmill")
         .Line("quit"));
 
+    public const string SurpriseAndBubblesName = "surprise and bubbles";
+
     /// <summary>
     /// A box falls into the glade, is tapped open and revealed; then a short game of bubbles (one wave of three, two
     /// of them clicked), its score, home.
     /// </summary>
-    public static readonly Walk SurpriseAndBubbles = new("surprise and bubbles",
+    public static readonly Walk SurpriseAndBubbles = new(SurpriseAndBubblesName,
     [
         FirstRunDone,
         ("titleData_BubblePopTuningsJSON", "System.String",

@@ -9,12 +9,13 @@ namespace Glimmerkins.Reliability.Tests.Walkthrough;
 /// not one), differ from the stage before, and come when the trace shows the stage's screen and place; each walk's
 /// recording must carry the game's sound at a level, under the true-peak ceiling.
 /// </summary>
+[TestCaseOrderer(WalkOrderer.Name, WalkOrderer.Assembly)]
 public sealed class WindowWalkthroughTests(WalkthroughRoom room, ITestOutputHelper output) : IClassFixture<WalkthroughRoom>
 {
     /// <summary>Stages must differ from the one before in at least a twentieth of the samples.</summary>
     const int ChangedShare = 20;
 
-    [XdotoolWindowSoundFact]
+    [XdotoolWindowSoundFact(Walk = Walks.FirstRunName)]
     public void The_first_run_goes_from_the_welcome_card_through_the_intro_and_the_world_to_the_knoll_at_sunset_and_home()
     {
         var walk = Walked(Walks.FirstRun);
@@ -25,7 +26,7 @@ public sealed class WindowWalkthroughTests(WalkthroughRoom room, ITestOutputHelp
         room.Passed(walk.Walk);
     }
 
-    [XdotoolWindowSoundFact]
+    [XdotoolWindowSoundFact(Walk = Walks.TalkWindmillGateName)]
     public void Talk_a_swiped_strip_a_windmill_film_and_the_gate_turning_a_wrong_answer_away_and_letting_the_right_one_in()
     {
         var walk = Walked(Walks.TalkWindmillGate);
@@ -47,7 +48,7 @@ public sealed class WindowWalkthroughTests(WalkthroughRoom room, ITestOutputHelp
         room.Passed(walk.Walk);
     }
 
-    [XdotoolWindowSoundFact]
+    [XdotoolWindowSoundFact(Walk = Walks.SurpriseAndBubblesName)]
     public void A_surprise_box_falls_opens_and_shows_its_toys_and_bubbles_clicked_pop_and_score()
     {
         var walk = Walked(Walks.SurpriseAndBubbles);

@@ -10,6 +10,9 @@ public sealed class XdotoolWindowSoundFactAttribute : FactAttribute
 {
     public XdotoolWindowSoundFactAttribute() => Skip = Why();
 
+    /// <summary>The name of the walk the test checks (see <see cref="Walks"/>).</summary>
+    public string? Walk { get; init; }
+
     /// <summary>Why the walks cannot run here; null when they can.</summary>
     public static string? Why() =>
         !PrivateDisplay.CanStart ? "Xvfb is not installed, so there is no display of the test's own."
