@@ -14,7 +14,7 @@ public sealed class WalkScript(string shots)
     /// <summary>The mark that lets the hand's button go.</summary>
     public const string Release = "hand release";
 
-    /// <summary>The mark that moves the held hand by "DX DY" window pixels, as a swipe moves.</summary>
+    /// <summary>The mark that moves the held hand by "DX DY" window pixels, as a swipe moves, and lets go.</summary>
     public const string Drag = "hand drag";
 
     /// <summary>The mark before each stage's screenshot: the trace's state at it is the stage's.</summary>
