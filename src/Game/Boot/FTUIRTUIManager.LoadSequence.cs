@@ -163,6 +163,10 @@ internal sealed partial class FTUIRTUIManager
                 World.Services.Analytics.DesignEvent("FTUI:LoadSequence:BypassIntroParentCards");
                 HUDFullscreenFadeManager.Instance?.FadeToFull(eFadeColor.eBlack, FlashSeconds);
                 yield return new WaitForSeconds(FlashSeconds);
+                // Behind the black the logo goes, as the cards see themselves out on a first run: its scene goes with the
+                // first location's load, but the screen it was must be switched off too, or its touch blocker stays up
+                // through the intro and the screen shown is still the logo.
+                HUDManager.Instance?.RequestScreen(eMenuScreen.eNONE, true);
             }
 
             if (fromBoot) yield return new WaitUntil(() => mainHud is { IsDone: true } && mopples is { IsDone: true } && parentMenu is { IsDone: true });

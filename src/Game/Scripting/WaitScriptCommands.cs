@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Glimmerkins.Game.Hud;
+using Glimmerkins.Game.Input;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Platform.Audio;
 using Glimmerkins.Platform.Scripting;
@@ -7,17 +8,22 @@ using Glimmerkins.Platform.Scripting;
 namespace Glimmerkins.Game.Scripting;
 
 /// <summary>
-/// <c>until</c>: waits for a game mode, an analytics event, a screen or a sound, up to a limit in game seconds;
-/// the script fails with exit code 3 when the limit passes first.
+/// <c>until</c>: waits for a game mode, an analytics event, a screen, a sound or a finger, up to a limit in game
+/// seconds; the script fails with exit code 3 when the limit passes first.
 /// <code>
 /// until mode eNormal 30           # at once when the game is in that mode already
 /// until event FTUI:LoadSequence:Complete
 /// until screen eMoppleHubTopLevel # at once when that screen is shown already
 /// until sound vo_bix_hello 10
+/// until finger down 10            # the window's mouse (or a touch) is on the screen, as the game's input sees it
+/// until finger up 10              # ... and lifted again
 /// </code>
 /// An event counts from the one after the one the previous <c>until event</c> found (from the run's start for the
 /// first). A sound counts when it started after the latest line that does not wait began (so the sound of a
-/// <c>tap</c> two lines up counts, the same sound before that tap does not), and each start counts once.
+/// <c>tap</c> two lines up counts, the same sound before that tap does not), and each start counts once. A finger
+/// counts as the frame's input reads it, the script's own finger left out: a press from outside the process (a test
+/// clicking where <c>where</c> pointed) can wait for the game to have seen it before it lets go, however slow the
+/// frames come.
 /// </summary>
 internal static class WaitScriptCommands
 {
@@ -26,9 +32,9 @@ internal static class WaitScriptCommands
 
     public static IEnumerable<IScriptCommand> All =>
     [
-        new ScriptCommand("until", "mode NAME [LIMIT] | event ID [LIMIT] | screen NAME [LIMIT] | sound NAME [LIMIT]", line =>
+        new ScriptCommand("until", "mode NAME [LIMIT] | event ID [LIMIT] | screen NAME [LIMIT] | sound NAME [LIMIT] | finger down|up [LIMIT]", line =>
         {
-            line.ExpectArgs(2, 3, "'mode NAME', 'event ID', 'screen NAME' or 'sound NAME', and an optional limit in game seconds");
+            line.ExpectArgs(2, 3, "'mode NAME', 'event ID', 'screen NAME', 'sound NAME' or 'finger down|up', and an optional limit in game seconds");
             var what = line.Arg(0);
             var name = line.Arg(1);
             double limit = line.ArgCount == 3 ? line.Number(2, "LIMIT") : DefaultUntilLimit;
@@ -38,7 +44,8 @@ internal static class WaitScriptCommands
                 "event" => ctx => Await(ctx, line, EventJournal.For(ctx.World).Waiter(name), limit, $"the event {name}"),
                 "screen" => BindUntilScreen(line, name, limit),
                 "sound" => ctx => Await(ctx, line, () => ctx.Trace.TakeNext("sound", name, ctx.ActionMark), limit, $"the sound {name}", SoundHint(ctx, name)),
-                _ => throw line.Error($"'until' waits for 'mode', 'event', 'screen' or 'sound', not '{what}'"),
+                "finger" => BindUntilFinger(line, name, limit),
+                _ => throw line.Error($"'until' waits for 'mode', 'event', 'screen', 'sound' or 'finger', not '{what}'"),
             };
         }, waits: true),
     ];
@@ -61,6 +68,17 @@ internal static class WaitScriptCommands
             throw line.Error($"'{name}' is not a screen that is switched to (known: {string.Join(", ", SwitchedScreens())})");
         return ctx => Await(ctx, line, () => IsShown(screen) || ctx.Trace.AnySince(ctx.ActionMark, "screen", name), limit, $"the screen {name}");
     }
+
+    static Action<ScriptContext> BindUntilFinger(ScriptLine line, string state, double limit)
+    {
+        if (state is not ("down" or "up")) throw line.Error($"'until finger' waits for 'down' or 'up', not '{state}'");
+        bool down = state == "down";
+        return ctx => Await(ctx, line, () => FingersDown(ctx.World) > 0 == down, limit, down ? "a finger's press" : "the fingers' lifting");
+    }
+
+    /// <summary>The fingers the game's input holds down now, other than the script's own.</summary>
+    static int FingersDown(World world) =>
+        world.Input.DownCount - (world.Input.IsDown(GestureInjector.ScriptPointerId) ? 1 : 0);
 
     static IEnumerable<string> SwitchedScreens() =>
         Enum.GetValues<eMenuScreen>().Where(s => s != eMenuScreen.eINVALID && !HUDManager.specialScreenManifest.Contains(s)).Select(s => s.ToString());

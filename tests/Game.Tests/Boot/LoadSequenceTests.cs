@@ -1,5 +1,6 @@
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Hud;
+using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Persistence;
 using Glimmerkins.Platform.Scenes;
 using Glimmerkins.Platform.Services;
@@ -74,6 +75,21 @@ public sealed class LoadSequenceTests
         Assert.Equal(0, boot.Count("FTUI:LoadSequence:ParentCard-Welcome"));
         Assert.False(boot.World.Scenes.IsLoaded(FTUIRTUIManager.FirstRunScene));
         Assert.Empty(boot.Game.Log.Errors);
+    }
+
+    [Fact]
+    public void With_the_introduction_done_the_logo_screen_is_switched_off_behind_the_black_so_the_intro_plays_under_no_screen()
+    {
+        var screens = new List<string>();
+        using var boot = new LoadSequenceBoot(LoadSequenceBoot.IntroDone,
+            h => h.World.Services.Trace.Rows += r => { if (r.Kind == "screen") screens.Add(r.Id); });
+
+        boot.Game.RunUntil(() => GameManager.Instance?.mGameMode == eGameMode.eProcessingInteractions_Cutscene, what: "the intro");
+
+        Assert.Equal(["eFTUI_VantorLogoSplash", "eNONE"], screens);
+        Assert.False(HUDManager.Instance!.IsAnythingBesidesMainHUDActive());
+        // Nothing stands in front of the world but the intro's own lockout.
+        Assert.False(HUDManager.Instance.specialMenuScreens[eMenuScreen.eUtilTouchBlocker3D].GameObject.ActiveSelf);
     }
 
     [Fact]

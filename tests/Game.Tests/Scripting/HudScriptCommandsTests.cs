@@ -30,6 +30,9 @@ public sealed class HudScriptCommandsTests
     [InlineData("until screen eINVALID")]
     [InlineData("until sound")]
     [InlineData("until sound vo_bix_hello soon")]
+    [InlineData("until finger")]
+    [InlineData("until finger sideways")]
+    [InlineData("until finger up soon")]
     public void Malformed_lines_stop_the_script_before_it_starts(string line)
     {
         var e = Assert.Throws<ScriptException>(() => Runner().Compile("bad.script", [line]));

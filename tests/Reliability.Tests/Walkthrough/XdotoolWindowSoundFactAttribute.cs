@@ -1,18 +1,23 @@
-using Glimmerkins.Desktop.Tests.Audio;
-using Glimmerkins.Desktop.Tests.Rendering;
+using Glimmerkins.TestProcesses;
 
 namespace Glimmerkins.Reliability.Tests.Walkthrough;
 
-/// <summary>A test of the app's window driven by the real mouse (xdotool) and heard through a sound server; skipped where any is missing.</summary>
+/// <summary>
+/// A test of the app's window driven by the real mouse (xdotool) on a display of its own (Xvfb), heard through a
+/// sound server of its own and measured by ffmpeg; skipped where any is missing.
+/// </summary>
 public sealed class XdotoolWindowSoundFactAttribute : FactAttribute
 {
-    public XdotoolWindowSoundFactAttribute()
-    {
-        if (!DisplayServer.CanOpenWindow) Skip = "No DISPLAY and no Xvfb to make one.";
-        else if (!OnPath("xdotool")) Skip = "xdotool is not installed.";
-        else if (!SoundServer.CanStart) Skip = "PulseAudio (pulseaudio and parec) is not installed, so there is no sound device to play into.";
-    }
+    public XdotoolWindowSoundFactAttribute() => Skip = Why();
 
-    static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
+    /// <summary>The name of the walk the test checks (see <see cref="Walks"/>).</summary>
+    public string? Walk { get; init; }
+
+    /// <summary>Why the walks cannot run here; null when they can.</summary>
+    public static string? Why() =>
+        !PrivateDisplay.CanStart ? "Xvfb is not installed, so there is no display of the test's own."
+        : !Hand.CanMove ? "xdotool is not installed."
+        : !PrivateSoundServer.CanStart ? "PulseAudio (pulseaudio and parec) is not installed, so there is no sound device to play into."
+        : !EbuR128.CanMeasure ? "ffmpeg is not installed, so neither the windmill's films nor the loudness meter can run."
+        : null;
 }
