@@ -5,11 +5,13 @@ namespace Glimmerkins.Game.Interaction;
 
 /// <summary>
 /// The windmill; its rotor turns by code every frame unless the scene animates it. While a film plays on the screen
-/// in its tower the sails come to rest crosswise, where none of them passes in front of the picture.
+/// in its tower the sails come to rest where none of them passes in front of the picture: each cloth hangs to one
+/// side of its arm, so crosswise (45 degrees) would leave one lower cloth over a top corner of the screen.
 /// </summary>
 internal class IO_Windmill : InteractableObject
 {
     const float DegreesPerSecond = 20f;
+    const float FilmRestDegrees = 57f;
 
     public GameObject? windmillBase;
     public GameObject? windmillBlade;
@@ -21,8 +23,8 @@ internal class IO_Windmill : InteractableObject
         float step = DegreesPerSecond * Time.DeltaTime;
         if (VideoPlayerManager.Instance?.isPlaying == true)
         {
-            // Turning on (the angle falls) until the sails stand at 45 degrees to the upright, then holding.
-            float past = Modulo(windmillBlade.Transform.LocalEulerAngles.Z - 45f, 90f);
+            // Turning on (the angle falls) until the sails stand at their rest for films, then holding.
+            float past = Modulo(windmillBlade.Transform.LocalEulerAngles.Z - FilmRestDegrees, 90f);
             step = MathF.Min(step * 3f, past < 0.01f ? 0f : past);
         }
         if (step > 0) windmillBlade.Transform.Rotate(new Vector3(0, 0, -step));

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Video;
+using Glimmerkins.Platform.Rendering;
 
 namespace Glimmerkins.Game.Tests.Video;
 
@@ -47,6 +49,72 @@ public sealed class WindmillVideoStepTests : IDisposable
         Assert.False(hud.mbAllowVideoControlHUD);
         Assert.Equal(0, hud.mnAllowMainHUD);
         Assert.Equal([$"{Id} cue", $"{Id} play", $"{Id} end"], _w.Rows);
+    }
+
+    [Fact]
+    public void While_a_film_plays_the_sails_rest_where_no_arm_or_cloth_covers_the_picture()
+    {
+        _w.Player.Durations[Id] = 30f;
+        _w.TapWindmill();
+        _w.RunUntil(() => _w.Videos.isPlaying, "the film playing");
+        // The sails turn at most a quarter turn to their rest, at three times their 20 degrees a second.
+        _w.Game.RunFor(2);
+        Assert.True(_w.Videos.isPlaying);
+
+        var camera = Camera.Main(_w.Game.World)!;
+        var picture = Outline(camera, _w.Game.World.Find(WindmillVideoWorld.PicturePath)!.Transform.Parent!);
+        var rotor = _w.Game.World.Find("Level Root/Config Windmill/Props/Windmill/Rotor")!.Transform;
+        foreach (var sail in rotor.Children.Where(c => c.GameObject.Name.StartsWith("Sail", StringComparison.Ordinal)))
+            foreach (var part in sail.Children)
+                Assert.True(Apart(Outline(camera, part), picture), $"{sail.GameObject.Name}/{part.GameObject.Name} stands in front of the picture");
+    }
+
+    /// <summary>A unit box's eight corners through the camera, as they land on the screen.</summary>
+    static Vector2[] Outline(Camera camera, Glimmerkins.Platform.Scenes.Transform box)
+    {
+        var corners = new List<Vector2>();
+        foreach (float x in (float[])[-0.5f, 0.5f])
+            foreach (float y in (float[])[-0.5f, 0.5f])
+                foreach (float z in (float[])[-0.5f, 0.5f])
+                {
+                    var p = camera.WorldToScreenPoint(box.TransformPoint(new Vector3(x, y, z)));
+                    corners.Add(new Vector2(p.X, p.Y));
+                }
+        return Hull(corners);
+    }
+
+    static Vector2[] Hull(List<Vector2> points)
+    {
+        var sorted = points.OrderBy(p => p.X).ThenBy(p => p.Y).ToList();
+        var hull = new List<Vector2>();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int start = hull.Count;
+            foreach (var p in sorted)
+            {
+                while (hull.Count >= start + 2 && Cross(hull[^2], hull[^1], p) <= 0) hull.RemoveAt(hull.Count - 1);
+                hull.Add(p);
+            }
+            hull.RemoveAt(hull.Count - 1);
+            sorted.Reverse();
+        }
+        return hull.ToArray();
+    }
+
+    static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+
+    /// <summary>Two convex outlines are apart when, across some edge of either, their shadows do not meet.</summary>
+    static bool Apart(Vector2[] a, Vector2[] b)
+    {
+        foreach (var poly in new[] { a, b })
+            for (int i = 0; i < poly.Length; i++)
+            {
+                var edge = poly[(i + 1) % poly.Length] - poly[i];
+                var normal = new Vector2(edge.Y, -edge.X);
+                if (a.Max(p => Vector2.Dot(normal, p)) < b.Min(p => Vector2.Dot(normal, p))
+                    || b.Max(p => Vector2.Dot(normal, p)) < a.Min(p => Vector2.Dot(normal, p))) return true;
+            }
+        return false;
     }
 
     [Fact]
