@@ -11,10 +11,15 @@ namespace Glimmerkins.Bench.Report;
 /// </summary>
 public static class PerformanceReport
 {
-    static readonly string[] Locations = ["Nest Knoll Top", "Nest Knoll Top - Sunset", "Garden Patch", "Windmill", "Bubble Pop"];
-    const int DrawnFrames = 300;
+    internal static readonly string[] Locations = ["Nest Knoll Top", "Nest Knoll Top - Sunset", "Garden Patch", "Windmill", "Bubble Pop"];
+    internal const int DrawnFrames = 300;
 
-    static IEnumerable<string> Script()
+    /// <summary>
+    /// The play script every run follows: into the world, a tap on Bix, then each location settled and drawn for
+    /// <see cref="DrawnFrames"/> frames. <paramref name="settled"/> gives the line that runs once a location has
+    /// settled, just before its frames (the app's runs print a mark there for the watch outside).
+    /// </summary>
+    internal static IEnumerable<string> Script(IEnumerable<string> locations, Func<string, string> settled)
     {
         yield return "until screen eMoppleHubTopLevel 90";
         yield return "echo mark hub";
@@ -25,14 +30,14 @@ public static class PerformanceReport
         yield return "echo mark tap";
         yield return "tap bix";
         yield return "until mode eNormal 30";
-        foreach (var location in Locations)
+        foreach (var location in locations)
         {
             yield return $"echo mark level {location}";
             yield return $"level \"{location}\"";
             yield return $"echo mark ready {location}";
             yield return "until mode eNormal 30";
             yield return "run 2";
-            yield return $"echo mark frames {location}";
+            yield return settled(location);
             yield return $"frames {DrawnFrames}";
             yield return $"echo mark drawn {location}";
         }
@@ -51,7 +56,7 @@ public static class PerformanceReport
         try
         {
             var script = Path.Join(folder, "report.txt");
-            File.WriteAllLines(script, Script());
+            File.WriteAllLines(script, Script(Locations, l => $"echo mark frames {l}"));
             var table = new List<(string Figure, string Value, string How)>();
 
             // The whole game's logic frame, per location; the busiest is the one the table shows.
@@ -62,7 +67,10 @@ public static class PerformanceReport
             table.Add(("allocations per frame", string.Join(", ", frames.Select(f => $"{f.Location} {f.BytesPerFrame:0} B")),
                 "managed bytes on the main thread over the same frames"));
 
-            var headless = AppRun.Start(app, Seeded(folder, "headless"), script, "--headless");
+            // Every run rolls the same dice: the window would otherwise take a fresh seed each time, and a wait for a
+            // friend's idle play would then differ from the headless run's that gives the prescribed game time.
+            var seed = HeadlessGame.Seed.ToString(CultureInfo.InvariantCulture);
+            var headless = AppRun.Start(app, Seeded(folder, "headless"), script, "--headless", "--seed", seed);
             using var display = WindowDisplay.Open();
             if (display.Display == null)
             {
@@ -70,8 +78,9 @@ public static class PerformanceReport
                 Print(output, table, "no window");
                 return 1;
             }
-            var paced = AppRun.Start(app, Seeded(folder, "paced"), script);
-            var uncapped = AppRun.Start(app, Seeded(folder, "uncapped"), script, "--fps", "0");
+            // Windowed, so a real display's monitor does not widen the window past 1280 x 720.
+            var paced = AppRun.Start(app, Seeded(folder, "paced"), script, "--windowed", "--seed", seed);
+            var uncapped = AppRun.Start(app, Seeded(folder, "uncapped"), script, "--windowed", "--fps", "0", "--seed", seed);
 
             // Boot: launch to the hub's screen row, as seen from here, less the game time the same row carries headless.
             var hubRow = (string t) => AppRun.IsRow(t, "screen", "eMoppleHubTopLevel");
