@@ -20,7 +20,7 @@ public static class SettledScenes
             var location = line.Arg(0);
             return ctx => snapshots.Add(SceneSnapshot.Take(ctx.World, location, width, height));
         }));
-        var script = runner.Compile("baseline", PerformanceReport.Script(locations, l => $"snapshot \"{l}\""));
+        var script = runner.Compile("baseline", PerformanceReport.Script(locations, l => [$"snapshot \"{l}\"", $"frames {PerformanceReport.DrawnFrames}"]));
         // The clock starts now, as the app's does, in case the content looks at the time of day.
         using var game = new HeadlessGame(DateTime.UtcNow, (width, height));
         runner.Run(script, new ScriptContext(game.Host, TextWriter.Null));

@@ -19,8 +19,9 @@ public sealed class AppRun
         StartDll(appDll, ["--data-dir", dataFolder, "--script", script, "--trace", "-", .. options]);
 
     /// <summary>Any .NET program by its dll, watched the same way (the bench's own modes run like this too).</summary>
-    public static AppRun StartDll(string dll, IEnumerable<string> arguments)
+    public static AppRun StartDll(string dll, IEnumerable<string> arguments, TimeSpan? limit = null)
     {
+        var stopAfter = limit ?? TimeSpan.FromMinutes(5);
         var run = new AppRun();
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -46,7 +47,7 @@ public sealed class AppRun
         while (!app.WaitForExit(50))
         {
             run.PeakResidentBytes = Math.Max(run.PeakResidentBytes, ReadHighWater(statusFile));
-            if (clock.Elapsed > TimeSpan.FromMinutes(5))
+            if (clock.Elapsed > stopAfter)
             {
                 app.Kill(entireProcessTree: true);
                 break;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Glimmerkins.Bench.Baseline;
+using Glimmerkins.Platform.Hosting;
 
 namespace Glimmerkins.Bench.Report;
 
@@ -15,11 +17,10 @@ public static class PerformanceReport
     internal const int DrawnFrames = 300;
 
     /// <summary>
-    /// The play script every run follows: into the world, a tap on Bix, then each location settled and drawn for
-    /// <see cref="DrawnFrames"/> frames. <paramref name="settled"/> gives the line that runs once a location has
-    /// settled, just before its frames (the app's runs print a mark there for the watch outside).
+    /// The play script every run follows: into the world, a tap on Bix, then each location in turn, changed to through
+    /// the level manager and settled, where <paramref name="settled"/> gives the lines that run before the next change.
     /// </summary>
-    internal static IEnumerable<string> Script(IEnumerable<string> locations, Func<string, string> settled)
+    internal static IEnumerable<string> Script(IEnumerable<string> locations, Func<string, IEnumerable<string>> settled)
     {
         yield return "until screen eMoppleHubTopLevel 90";
         yield return "echo mark hub";
@@ -37,12 +38,22 @@ public static class PerformanceReport
             yield return $"echo mark ready {location}";
             yield return "until mode eNormal 30";
             yield return "run 2";
-            yield return settled(location);
-            yield return $"frames {DrawnFrames}";
-            yield return $"echo mark drawn {location}";
+            foreach (var line in settled(location)) yield return line;
         }
         yield return "quit";
     }
+
+    /// <summary>The frames counted at a location, between two marks seen from outside.</summary>
+    static IEnumerable<string> Drawn(string location) =>
+        [$"echo mark frames {location}", $"frames {DrawnFrames}", $"echo mark drawn {location}"];
+
+    /// <summary>
+    /// As long at a location as the headless run's frames take, in game time. The runs that give the level changes
+    /// spend this rather than a number of frames, which a slow window would stretch: a friend's idle play that has
+    /// begun by the next change in one run but not in the other would add its wait to one side only.
+    /// </summary>
+    static IEnumerable<string> Played(string location) =>
+        [string.Create(CultureInfo.InvariantCulture, $"run {DrawnFrames * HeadlessHost.DefaultStep:0.###}")];
 
     public static int Run(TextWriter output, TextWriter errors)
     {
@@ -55,8 +66,10 @@ public static class PerformanceReport
         var folder = Directory.CreateTempSubdirectory("glimmerkins-report-").FullName;
         try
         {
-            var script = Path.Join(folder, "report.txt");
-            File.WriteAllLines(script, Script(Locations, l => $"echo mark frames {l}"));
+            var timed = Path.Join(folder, "timed.txt");
+            File.WriteAllLines(timed, Script(Locations, Played));
+            var drawn = Path.Join(folder, "drawn.txt");
+            File.WriteAllLines(drawn, Script(Locations, Drawn));
             var table = new List<(string Figure, string Value, string How)>();
 
             // The whole game's logic frame, per location; the busiest is the one the table shows.
@@ -70,7 +83,7 @@ public static class PerformanceReport
             // Every run rolls the same dice: the window would otherwise take a fresh seed each time, and a wait for a
             // friend's idle play would then differ from the headless run's that gives the prescribed game time.
             var seed = HeadlessGame.Seed.ToString(CultureInfo.InvariantCulture);
-            var headless = AppRun.Start(app, Seeded(folder, "headless"), script, "--headless", "--seed", seed);
+            var headless = AppRun.Start(app, Seeded(folder, "headless"), timed, "--headless", "--seed", seed);
             using var display = WindowDisplay.Open();
             if (display.Display == null)
             {
@@ -79,8 +92,8 @@ public static class PerformanceReport
                 return 1;
             }
             // Windowed, so a real display's monitor does not widen the window past 1280 x 720.
-            var paced = AppRun.Start(app, Seeded(folder, "paced"), script, "--windowed", "--seed", seed);
-            var uncapped = AppRun.Start(app, Seeded(folder, "uncapped"), script, "--windowed", "--fps", "0", "--seed", seed);
+            var paced = AppRun.Start(app, Seeded(folder, "paced"), timed, "--windowed", "--seed", seed);
+            var uncapped = AppRun.Start(app, Seeded(folder, "uncapped"), drawn, "--windowed", "--fps", "0", "--seed", seed);
 
             // Boot: launch to the hub's screen row, as seen from here, less the game time the same row carries headless.
             var hubRow = (string t) => AppRun.IsRow(t, "screen", "eMoppleHubTopLevel");
@@ -98,6 +111,7 @@ public static class PerformanceReport
             var fps = Locations.Select(l => (l, DrawnFrames / ((uncapped.Mark($"mark drawn {l}").Line.AtMs - uncapped.Mark($"mark frames {l}").Line.AtMs) / 1000))).ToList();
             table.Add(("drawn frames per second, 1280 x 720", string.Join(", ", fps.Select(f => $"{f.l} {f.Item2:0}")),
                 $"--fps 0, {DrawnFrames} frames between two marks seen from outside, {display.Describe}"));
+            AddBaseline(table, errors);
 
             var tap = paced.Mark("mark tap");
             var sound = paced.Find(t => AppRun.IsRow(t, "sound"), tap.Index);
@@ -112,6 +126,24 @@ public static class PerformanceReport
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>The same meshes drawn by raylib alone in a process of its own on the same display, beside the game's frames.</summary>
+    static void AddBaseline(List<(string Figure, string Value, string How)> table, TextWriter errors)
+    {
+        List<BaselineFigures> baseline;
+        try { baseline = BaselineRun.Start(quick: false); }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine($"report: {e.Message}; the baseline rows are left out.");
+            return;
+        }
+        const string each = "one call per object", instanced = "instanced";
+        var what = $"a bare raylib window at 1280 x 720 drawing each settled location's renderers (mesh, world matrix, colour) through its main camera, flat colour, no sky, shadows or UI; --fps 0, {DrawnFrames} frames timed in its process";
+        table.Add(($"raylib alone, the same meshes, {each}", string.Join(", ", baseline.Where(f => f.Variant == each).Select(f => $"{f.Location} {f.FramesPerSecond:0} ({f.DrawCalls} calls, {f.Triangles / 1000.0:0}k triangles)")),
+            $"{what}: one DrawMesh per object, raylib's default material"));
+        table.Add(($"raylib alone, the same meshes, {instanced}", string.Join(", ", baseline.Where(f => f.Variant == instanced).Select(f => $"{f.Location} {f.FramesPerSecond:0} ({f.DrawCalls} calls)")),
+            "the same, the opaque objects that share a mesh in one DrawMeshInstanced call per mesh (an instancing shader), the rest one call each"));
     }
 
     static string P99MicrosecondsText(this WholeGameFrames.Figures f) => $"{f.P99Microseconds:0} µs";
