@@ -106,7 +106,7 @@ public static class PerformanceReport
             // the game time the headless run spends between the same two marks (taken from the trace rows around them).
             var changes = Locations.Select(l => (l, Overhead(paced, headless, $"mark level {l}", $"mark ready {l}"))).ToList();
             table.Add(("level-change overhead", string.Join(", ", changes.Select(c => $"{c.l} {c.Item2:0} ms")),
-                "window wall time of each change less its prescribed game time (fades, minimum loading time)"));
+                "window wall time of each change less its prescribed game time (fades, minimum loading time); a die roll picks the loading screen (plain, 1.5 s at least, or tap and swipe, 3.5 s), and the runs share a seed but not a frame rate, so their rolls can differ and put a change 2 s off either way"));
 
             var fps = Locations.Select(l => (l, DrawnFrames / ((uncapped.Mark($"mark drawn {l}").Line.AtMs - uncapped.Mark($"mark frames {l}").Line.AtMs) / 1000))).ToList();
             table.Add(("drawn frames per second, 1280 x 720", string.Join(", ", fps.Select(f => $"{f.l} {f.Item2:0}")),
