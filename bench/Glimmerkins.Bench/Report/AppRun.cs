@@ -15,18 +15,23 @@ public sealed class AppRun
     public int ExitCode { get; private set; }
     public string Errors { get; private set; } = "";
 
-    public static AppRun Start(string appDll, string dataFolder, string script, params string[] options)
+    public static AppRun Start(string appDll, string dataFolder, string script, params string[] options) =>
+        StartDll(appDll, ["--data-dir", dataFolder, "--script", script, "--trace", "-", .. options]);
+
+    /// <summary>Any .NET program by its dll, watched the same way (the bench's own modes run like this too).</summary>
+    public static AppRun StartDll(string dll, IEnumerable<string> arguments, TimeSpan? limit = null)
     {
+        var stopAfter = limit ?? TimeSpan.FromMinutes(5);
         var run = new AppRun();
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(appDll)!,
+            WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
-        foreach (var arg in new[] { appDll, "--data-dir", dataFolder, "--script", script, "--trace", "-" }.Concat(options))
-            info.ArgumentList.Add(arg);
+        info.ArgumentList.Add(dll);
+        foreach (var arg in arguments) info.ArgumentList.Add(arg);
         var clock = Stopwatch.StartNew();
         using var app = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
         var errors = new System.Text.StringBuilder();
@@ -42,7 +47,7 @@ public sealed class AppRun
         while (!app.WaitForExit(50))
         {
             run.PeakResidentBytes = Math.Max(run.PeakResidentBytes, ReadHighWater(statusFile));
-            if (clock.Elapsed > TimeSpan.FromMinutes(5))
+            if (clock.Elapsed > stopAfter)
             {
                 app.Kill(entireProcessTree: true);
                 break;

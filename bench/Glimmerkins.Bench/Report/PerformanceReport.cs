@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Glimmerkins.Bench.Baseline;
+using Glimmerkins.Platform.Hosting;
 
 namespace Glimmerkins.Bench.Report;
 
@@ -11,10 +13,14 @@ namespace Glimmerkins.Bench.Report;
 /// </summary>
 public static class PerformanceReport
 {
-    static readonly string[] Locations = ["Nest Knoll Top", "Nest Knoll Top - Sunset", "Garden Patch", "Windmill", "Bubble Pop"];
-    const int DrawnFrames = 300;
+    internal static readonly string[] Locations = ["Nest Knoll Top", "Nest Knoll Top - Sunset", "Garden Patch", "Windmill", "Bubble Pop"];
+    internal const int DrawnFrames = 300;
 
-    static IEnumerable<string> Script()
+    /// <summary>
+    /// The play script every run follows: into the world, a tap on Bix, then each location in turn, changed to through
+    /// the level manager and settled, where <paramref name="settled"/> gives the lines that run before the next change.
+    /// </summary>
+    internal static IEnumerable<string> Script(IEnumerable<string> locations, Func<string, IEnumerable<string>> settled)
     {
         yield return "until screen eMoppleHubTopLevel 90";
         yield return "echo mark hub";
@@ -25,19 +31,29 @@ public static class PerformanceReport
         yield return "echo mark tap";
         yield return "tap bix";
         yield return "until mode eNormal 30";
-        foreach (var location in Locations)
+        foreach (var location in locations)
         {
             yield return $"echo mark level {location}";
             yield return $"level \"{location}\"";
             yield return $"echo mark ready {location}";
             yield return "until mode eNormal 30";
             yield return "run 2";
-            yield return $"echo mark frames {location}";
-            yield return $"frames {DrawnFrames}";
-            yield return $"echo mark drawn {location}";
+            foreach (var line in settled(location)) yield return line;
         }
         yield return "quit";
     }
+
+    /// <summary>The frames counted at a location, between two marks seen from outside.</summary>
+    static IEnumerable<string> Drawn(string location) =>
+        [$"echo mark frames {location}", $"frames {DrawnFrames}", $"echo mark drawn {location}"];
+
+    /// <summary>
+    /// As long at a location as the headless run's frames take, in game time. The runs that give the level changes
+    /// spend this rather than a number of frames, which a slow window would stretch: a friend's idle play that has
+    /// begun by the next change in one run but not in the other would add its wait to one side only.
+    /// </summary>
+    static IEnumerable<string> Played(string location) =>
+        [string.Create(CultureInfo.InvariantCulture, $"run {DrawnFrames * HeadlessHost.DefaultStep:0.###}")];
 
     public static int Run(TextWriter output, TextWriter errors)
     {
@@ -50,8 +66,10 @@ public static class PerformanceReport
         var folder = Directory.CreateTempSubdirectory("glimmerkins-report-").FullName;
         try
         {
-            var script = Path.Join(folder, "report.txt");
-            File.WriteAllLines(script, Script());
+            var timed = Path.Join(folder, "timed.txt");
+            File.WriteAllLines(timed, Script(Locations, Played));
+            var drawn = Path.Join(folder, "drawn.txt");
+            File.WriteAllLines(drawn, Script(Locations, Drawn));
             var table = new List<(string Figure, string Value, string How)>();
 
             // The whole game's logic frame, per location; the busiest is the one the table shows.
@@ -62,7 +80,10 @@ public static class PerformanceReport
             table.Add(("allocations per frame", string.Join(", ", frames.Select(f => $"{f.Location} {f.BytesPerFrame:0} B")),
                 "managed bytes on the main thread over the same frames"));
 
-            var headless = AppRun.Start(app, Seeded(folder, "headless"), script, "--headless");
+            // Every run rolls the same dice: the window would otherwise take a fresh seed each time, and a wait for a
+            // friend's idle play would then differ from the headless run's that gives the prescribed game time.
+            var seed = HeadlessGame.Seed.ToString(CultureInfo.InvariantCulture);
+            var headless = AppRun.Start(app, Seeded(folder, "headless"), timed, "--headless", "--seed", seed);
             using var display = WindowDisplay.Open();
             if (display.Display == null)
             {
@@ -70,8 +91,9 @@ public static class PerformanceReport
                 Print(output, table, "no window");
                 return 1;
             }
-            var paced = AppRun.Start(app, Seeded(folder, "paced"), script);
-            var uncapped = AppRun.Start(app, Seeded(folder, "uncapped"), script, "--fps", "0");
+            // Windowed, so a real display's monitor does not widen the window past 1280 x 720.
+            var paced = AppRun.Start(app, Seeded(folder, "paced"), timed, "--windowed", "--seed", seed);
+            var uncapped = AppRun.Start(app, Seeded(folder, "uncapped"), drawn, "--windowed", "--fps", "0", "--seed", seed);
 
             // Boot: launch to the hub's screen row, as seen from here, less the game time the same row carries headless.
             var hubRow = (string t) => AppRun.IsRow(t, "screen", "eMoppleHubTopLevel");
@@ -84,11 +106,12 @@ public static class PerformanceReport
             // the game time the headless run spends between the same two marks (taken from the trace rows around them).
             var changes = Locations.Select(l => (l, Overhead(paced, headless, $"mark level {l}", $"mark ready {l}"))).ToList();
             table.Add(("level-change overhead", string.Join(", ", changes.Select(c => $"{c.l} {c.Item2:0} ms")),
-                "window wall time of each change less its prescribed game time (fades, minimum loading time)"));
+                "window wall time of each change less its prescribed game time (fades, minimum loading time); a die roll picks the loading screen (plain, 1.5 s at least, or tap and swipe, 3.5 s), and the runs share a seed but not a frame rate, so their rolls can differ and put a change 2 s off either way"));
 
             var fps = Locations.Select(l => (l, DrawnFrames / ((uncapped.Mark($"mark drawn {l}").Line.AtMs - uncapped.Mark($"mark frames {l}").Line.AtMs) / 1000))).ToList();
             table.Add(("drawn frames per second, 1280 x 720", string.Join(", ", fps.Select(f => $"{f.l} {f.Item2:0}")),
                 $"--fps 0, {DrawnFrames} frames between two marks seen from outside, {display.Describe}"));
+            AddBaseline(table, errors);
 
             var tap = paced.Mark("mark tap");
             var sound = paced.Find(t => AppRun.IsRow(t, "sound"), tap.Index);
@@ -103,6 +126,24 @@ public static class PerformanceReport
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>The same meshes drawn by raylib alone in a process of its own on the same display, beside the game's frames.</summary>
+    static void AddBaseline(List<(string Figure, string Value, string How)> table, TextWriter errors)
+    {
+        List<BaselineFigures> baseline;
+        try { baseline = BaselineRun.Start(quick: false); }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine($"report: {e.Message}; the baseline rows are left out.");
+            return;
+        }
+        const string each = "one call per object", instanced = "instanced";
+        var what = $"a bare raylib window at 1280 x 720 drawing each settled location's renderers (mesh, world matrix, colour) through its main camera, flat colour, no sky, shadows or UI; --fps 0, {DrawnFrames} frames timed in its process";
+        table.Add(($"raylib alone, the same meshes, {each}", string.Join(", ", baseline.Where(f => f.Variant == each).Select(f => $"{f.Location} {f.FramesPerSecond:0} ({f.DrawCalls} calls, {f.Triangles / 1000.0:0}k triangles)")),
+            $"{what}: one DrawMesh per object, raylib's default material"));
+        table.Add(($"raylib alone, the same meshes, {instanced}", string.Join(", ", baseline.Where(f => f.Variant == instanced).Select(f => $"{f.Location} {f.FramesPerSecond:0} ({f.DrawCalls} calls)")),
+            "the same, the opaque objects that share a mesh in one DrawMeshInstanced call per mesh (an instancing shader), the rest one call each"));
     }
 
     static string P99MicrosecondsText(this WholeGameFrames.Figures f) => $"{f.P99Microseconds:0} µs";

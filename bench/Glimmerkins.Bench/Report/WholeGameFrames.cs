@@ -1,17 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Glimmerkins.Game.Input;
-using Glimmerkins.Platform.UI;
-using Glimmerkins.Game.Utilities;
-using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Levels;
-using Glimmerkins.Game.Persistence;
-using Glimmerkins.Game.Threading;
-using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Hosting;
 using Glimmerkins.Platform.Scenes;
-using Glimmerkins.Platform.Services;
+using Glimmerkins.Platform.UI;
 
 namespace Glimmerkins.Bench.Report;
 
@@ -28,48 +22,24 @@ public static class WholeGameFrames
 
     public static List<Figures> Measure(IEnumerable<string> configurations)
     {
-        GlobalSettings.ResetForTests();
-        AppLaunch.ResetForTests();
-        Utility_Platform.ResetForTests();
-        MainThreadRunner.ResetForTests();
-        var data = Directory.CreateTempSubdirectory("glimmerkins-bench-frames-").FullName;
-        File.WriteAllText(Path.Join(data, UserDataFiles.PlainFileName), "completedFTUILevelKey : 1 : System.Int32\r\n");
-        var clock = new VirtualWallClock(new DateTime(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc));
-        var services = new ServiceRegistry
-        {
-            Log = new RecordingLog(),
-            Clock = clock,
-            Random = new SeededRandom(1),
-            Device = new FixedDeviceFacts { DataFolder = data },
-            Settings = new DictionarySettings(new Dictionary<string, string?> { ["Backend:TitleId"] = "BENCH" }),
-        };
-        var world = GameSetup.CreateWorld(services, ContentLibrary.LocateRoot());
-        var host = new HeadlessHost(world, clock);
+        using var game = new HeadlessGame(new DateTime(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc));
+        var (world, host) = (game.World, game.Host);
         var results = new List<Figures>();
-        try
+        // The hub comes up after the logo; the child's first press takes them into the world.
+        if (!host.RunUntil(() => Explore(world) != null, 120)) throw new InvalidOperationException("the hub did not come up within 120 game seconds");
+        host.RunFor(3);
+        var explore = Explore(world) ?? throw new InvalidOperationException("the hub's way into the world went away");
+        var steps = GestureInjector.Tap(world, explore);
+        while (steps.MoveNext()) host.RunFrame();
+        if (!host.RunUntil(() => GameManager.Instance?.mGameMode == eGameMode.eNormal, 60))
+            throw new InvalidOperationException("the game did not reach play within 60 game seconds of the hub");
+        foreach (var configuration in configurations)
         {
-            GameSetup.Open(world);
-            // The hub comes up after the logo; the child's first press takes them into the world.
-            if (!host.RunUntil(() => Explore(world) != null, 120)) throw new InvalidOperationException("the hub did not come up within 120 game seconds");
+            var manager = LevelManager.Instance!;
+            manager.RequestSceneTransition(configuration, bypassMusic: false, baseOnly: false);
+            host.RunUntil(() => manager.levelAvailable && manager.ActiveLevelRoot?.ActiveLevelConfigOrBoxRoot_asConfig?.levelConfigurationName == configuration, 60);
             host.RunFor(3);
-            var explore = Explore(world) ?? throw new InvalidOperationException("the hub's way into the world went away");
-            var steps = GestureInjector.Tap(world, explore);
-            while (steps.MoveNext()) host.RunFrame();
-            if (!host.RunUntil(() => GameManager.Instance?.mGameMode == eGameMode.eNormal, 60))
-                throw new InvalidOperationException("the game did not reach play within 60 game seconds of the hub");
-            foreach (var configuration in configurations)
-            {
-                var manager = LevelManager.Instance!;
-                manager.RequestSceneTransition(configuration, bypassMusic: false, baseOnly: false);
-                host.RunUntil(() => manager.levelAvailable && manager.ActiveLevelRoot?.ActiveLevelConfigOrBoxRoot_asConfig?.levelConfigurationName == configuration, 60);
-                host.RunFor(3);
-                results.Add(Time(host, configuration));
-            }
-        }
-        finally
-        {
-            world.Shutdown();
-            Directory.Delete(data, recursive: true);
+            results.Add(Time(host, configuration));
         }
         return results;
     }

@@ -1,0 +1,10 @@
+using System.Numerics;
+using Glimmerkins.Platform.Rendering;
+
+namespace Glimmerkins.Bench.Baseline;
+
+/// <summary>One mesh renderer as the game draws it: its mesh, its world matrix (System.Numerics form) and its colour.</summary>
+public readonly record struct DrawnObject(PrimitiveMesh Mesh, Matrix4x4 World, Color Colour)
+{
+    public bool IsSeeThrough => Colour.A < 0.999f;
+}
