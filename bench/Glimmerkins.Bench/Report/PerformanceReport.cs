@@ -104,9 +104,9 @@ public static class PerformanceReport
 
             // Level changes: from the mark before the request to the mark after it reports ready, window wall time less
             // the game time the headless run spends between the same two marks (taken from the trace rows around them).
-            var changes = Locations.Select(l => (l, Overhead(paced, headless, $"mark level {l}", $"mark ready {l}"))).ToList();
-            table.Add(("level-change overhead", string.Join(", ", changes.Select(c => $"{c.l} {c.Item2:0} ms")),
-                "window wall time of each change less its prescribed game time (fades, minimum loading time); a die roll picks the loading screen (plain, 1.5 s at least, or tap and swipe, 3.5 s), and the runs share a seed but not a frame rate, so their rolls can differ and put a change 2 s off either way"));
+            var changes = Locations.Select(l => (l, LevelChange(paced, headless, l))).ToList();
+            table.Add(("level-change overhead", string.Join(", ", changes.Select(c => $"{c.l} {c.Item2}")),
+                "window wall time of each change less its prescribed game time (fades, minimum loading time); a die roll picks the loading screen (plain, 1.5 s at least, or tap and swipe, 3.5 s), and the runs share a seed but not a frame rate, so where their rolls differ (the trace's loading rows) there is no figure"));
 
             var fps = Locations.Select(l => (l, DrawnFrames / ((uncapped.Mark($"mark drawn {l}").Line.AtMs - uncapped.Mark($"mark frames {l}").Line.AtMs) / 1000))).ToList();
             table.Add(("drawn frames per second, 1280 x 720", string.Join(", ", fps.Select(f => $"{f.l} {f.Item2:0}")),
@@ -155,6 +155,23 @@ public static class PerformanceReport
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Join(data, "PlayerPrefs.txt"), "completedFTUILevelKey : 1 : System.Int32\r\n");
         return data;
+    }
+
+    /// <summary>One change's overhead, or why there is none: the two runs showed different loading screens.</summary>
+    static string LevelChange(AppRun window, AppRun headless, string location)
+    {
+        string from = $"mark level {location}", to = $"mark ready {location}";
+        var (seen, prescribed) = (LoadingScreen(window, from, to), LoadingScreen(headless, from, to));
+        return seen == prescribed ? $"{Overhead(window, headless, from, to):0} ms" : $"n/a ({seen} against {prescribed} headless)";
+    }
+
+    /// <summary>The loading screen's template the run brought up between two marks ("none" when it showed none).</summary>
+    static string LoadingScreen(AppRun run, string from, string to)
+    {
+        int start = run.Find(t => t == from || AppRun.IsRow(t, "mark", from))?.Index ?? 0;
+        int end = run.Find(t => t == to || AppRun.IsRow(t, "mark", to), start)?.Index ?? run.Lines.Count;
+        var row = run.Find(t => AppRun.IsRow(t, "loading"), start);
+        return row is { } r && r.Index < end ? AppRun.Row(r.Line.Text)!.Value.Id : "none";
     }
 
     /// <summary>

@@ -80,6 +80,7 @@ internal sealed partial class SceneLoader : Behaviour
                 return found;
             }
             var template = ChooseTemplate(world.Services.Random.Range(0, 100));
+            world.Services.Trace.Write("loading", template);
             var copy = world.Services.Require<ContentLibrary>().InstantiatePrefab(template, world);
             var loader = copy.GetComponent<SceneLoader>()
                 ?? throw new InvalidOperationException($"The loader template '{template}' has no SceneLoader on its root.");
