@@ -10,18 +10,28 @@ namespace Glimmerkins.Desktop.UI;
 static class DrawListPlayer
 {
     /// <summary>Draws the whole list where it was recorded.</summary>
-    public static void Play(DrawList list, IUiFont font) => Play(list, font, null, default);
+    public static void Play(DrawList list, IUiFont font) => Play(list, font, 0, list.Count);
+
+    /// <summary>Draws commands <paramref name="from"/> to <paramref name="to"/> where they were recorded, under the clip in force there.</summary>
+    public static void Play(DrawList list, IUiFont font, int from, int to)
+    {
+        var clip = list.ClipBefore(from);
+        if (clip.Kind == DrawCommandKind.Clip) Scissor(Whole(clip.Rect));
+        Play(list, font, null, default, from, to, clip.Kind == DrawCommandKind.Clip);
+    }
 
     /// <summary>
     /// Draws only the part of the list inside <paramref name="part"/> (recorded pixels), moved to
     /// <paramref name="at"/> of the current target: one part of a kept picture.
     /// </summary>
     public static void PlayPart(DrawList list, IUiFont font, PixelRect part, (int X, int Y) at) =>
-        Play(list, font, part, new Vector2(at.X - part.X, at.Y - part.Y));
+        Play(list, font, part, new Vector2(at.X - part.X, at.Y - part.Y), 0, list.Count, true);
 
-    static void Play(DrawList list, IUiFont font, PixelRect? part, Vector2 offset)
+    static PixelRect Whole(Rect r) => new((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+
+    static void Play(DrawList list, IUiFont font, PixelRect? part, Vector2 offset, int from, int to, bool clipped)
     {
-        var commands = list.Commands;
+        var commands = list.Commands[..to];
         var reaches = list.Reaches;
         var bound = part is { } p ? new PixelRect(p.X + (int)offset.X, p.Y + (int)offset.Y, p.Width, p.Height) : default;
         if (part != null)
@@ -30,8 +40,7 @@ static class DrawListPlayer
             Rlgl.Translatef(offset.X, offset.Y, 0);
             Scissor(bound);
         }
-        bool clipped = part != null;
-        for (int i = 0; i < commands.Length; i++)
+        for (int i = from; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.Kind)
@@ -39,7 +48,7 @@ static class DrawListPlayer
                 case DrawCommandKind.Clip:
                     if (clipped) Raylib.EndScissorMode();
                     // The scissor works in target pixels, past the moved drawing.
-                    var clip = new PixelRect((int)(c.Rect.X + offset.X), (int)(c.Rect.Y + offset.Y), (int)c.Rect.Width, (int)c.Rect.Height);
+                    var clip = Whole(c.Rect) with { X = (int)(c.Rect.X + offset.X), Y = (int)(c.Rect.Y + offset.Y) };
                     Scissor(part == null ? clip : Intersect(clip, bound));
                     clipped = true;
                     continue;

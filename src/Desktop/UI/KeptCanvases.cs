@@ -37,7 +37,7 @@ sealed class KeptCanvases : IDisposable
         foreach (var (canvas, kept) in _kept)
         {
             if (canvas.IsDestroyed || canvas.World != world || now - kept.LastDrawn > IdleSeconds) _gone.Add(canvas);
-            else if (kept.HasPicture && now - kept.LastShown > IdleSeconds) kept.ReleasePicture();
+            else kept.ReleaseIdle(now - IdleSeconds);
         }
         foreach (var canvas in _gone)
         {

@@ -28,7 +28,8 @@ public sealed class UiRenderer : IRenderPass
     readonly List<Canvas> _overlays = new();
     readonly List<Canvas> _gonePanels = new();
     readonly KeptCanvases _kept = new();
-    readonly DrawList _panelCommands = new();
+    // Commands drawn once and not kept: world panels, and every canvas when pictures are off.
+    readonly DrawList _oneOff = new();
     readonly Task<UiFonts.FontFiles?> _fontFiles;
     readonly UiPassTimer _timer = new();
     IUiFont? _font;
@@ -45,6 +46,12 @@ public sealed class UiRenderer : IRenderPass
 
     /// <summary>The font in use, once the first frame has been drawn.</summary>
     public IUiFont? Font => _font;
+
+    /// <summary>False draws every canvas straight each frame, as before pictures were kept (for comparing the two).</summary>
+    internal bool KeepsPictures { get; set; } = true;
+
+    /// <summary>Real seconds, for letting idle pictures go.</summary>
+    internal Func<World, double> Clock { get; set; } = static world => world.Time.RealNow;
 
     /// <summary>How many screen canvases hold a kept picture now.</summary>
     internal int PictureCount => _kept.PictureCount;
@@ -85,11 +92,18 @@ public sealed class UiRenderer : IRenderPass
             if (canvas.renderMode == CanvasRenderMode.WorldSpace) DrawPanel(world, canvas);
             else _overlays.Add(canvas);
         }
-        double now = world.Time.RealNow;
+        double now = Clock(world);
         foreach (var canvas in _overlays)
         {
+            var map = new PixelMap(canvas.ScaleFactor, height);
+            if (!KeepsPictures)
+            {
+                _recorder!.Record(canvas.Rebuild(), map, _oneOff);
+                DrawListPlayer.Play(_oneOff, _font);
+                continue;
+            }
             var kept = _kept.For(canvas);
-            _recorder!.Record(canvas.Rebuild(), new PixelMap(canvas.ScaleFactor, height), kept.Begin(width, height));
+            _recorder!.Record(canvas.Rebuild(), map, kept.Begin(width, height));
             _timer.Count(kept.Draw(_font, now));
         }
         Rlgl.DrawRenderBatchActive();
@@ -114,8 +128,8 @@ public sealed class UiRenderer : IRenderPass
         }
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        _recorder!.Record(canvas.Rebuild(), new PixelMap(scale, h), _panelCommands);
-        DrawListPlayer.Play(_panelCommands, _font!);
+        _recorder!.Record(canvas.Rebuild(), new PixelMap(scale, h), _oneOff);
+        DrawListPlayer.Play(_oneOff, _font!);
         Raylib.EndTextureMode();
 
         var view = new Camera3D
