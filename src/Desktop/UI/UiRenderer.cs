@@ -30,7 +30,7 @@ public sealed class UiRenderer : IRenderPass
     readonly KeptCanvases _kept = new();
     // Commands drawn once and not kept: world panels, and every canvas when pictures are off.
     readonly DrawList _oneOff = new();
-    readonly Task<UiFonts.FontFiles?> _fontFiles;
+    readonly Task<TtfFont.Prepared?> _preparedFont;
     readonly UiPassTimer _timer = new();
     IUiFont? _font;
     CanvasRecorder? _recorder;
@@ -40,8 +40,9 @@ public sealed class UiRenderer : IRenderPass
     public UiRenderer(bool allowSystemFonts = true)
     {
         _allowSystemFonts = allowSystemFonts;
-        // Looking the font up takes a few process starts: do it while the window and the first scenes come up.
-        _fontFiles = allowSystemFonts ? Task.Run(UiFonts.FindRounded) : Task.FromResult<UiFonts.FontFiles?>(null);
+        // Looking the font up takes a few process starts and rasterising it a few hundred milliseconds: do both
+        // while the window and the first scenes come up.
+        _preparedFont = allowSystemFonts ? Task.Run(() => UiFonts.Prepare(UiFonts.FindRounded())) : Task.FromResult<TtfFont.Prepared?>(null);
     }
 
     /// <summary>The font in use, once the first frame has been drawn.</summary>
@@ -75,7 +76,9 @@ public sealed class UiRenderer : IRenderPass
         {
             // The setting "UI:SystemFonts" false shows the drawn fallback on a machine that has rounded fonts.
             bool system = _allowSystemFonts && !string.Equals(world.Services.Settings["UI:SystemFonts"], "false", StringComparison.OrdinalIgnoreCase);
-            _font = UiFonts.Load(system ? _fontFiles.Result : null);
+            var prepared = _preparedFont.Result;
+            if (!system) prepared?.Dispose();
+            _font = UiFonts.Load(system ? prepared : null);
             _recorder = new CanvasRecorder(_font, _textures);
             world.Services.Log.Info("UI font: " + _font.Name);
         }
