@@ -7,7 +7,8 @@ using Color = Glimmerkins.Platform.Rendering.Color;
 namespace Glimmerkins.Desktop.UI;
 
 /// <summary>
-/// A TrueType font drawn from glyph atlases rasterised at a few sizes, each loaded the first time text needs it.
+/// A TrueType font drawn from glyph atlases rasterised at a few sizes, each loaded the first time text needs it
+/// (the size it is measured with ahead of that, see <see cref="Prepare"/>), held on the card at a byte a texel.
 /// A glyph is drawn from the smallest atlas at least as large as the text (at most half as large again), so text
 /// stays sharp from small labels to big titles. Italics are slanted here; bold uses the bold file when there is
 /// one and a double stroke when not.
@@ -33,11 +34,43 @@ public sealed unsafe class TtfFont : IUiFont
     public IFontMetrics Metrics { get; }
 
     /// <summary>The font, or nothing when raylib cannot read the regular file.</summary>
-    public static TtfFont? TryLoad(string name, string regularFile, string? boldFile)
+    public static TtfFont? TryLoad(string name, string regularFile, string? boldFile) =>
+        Prepare(name, regularFile, boldFile)?.Load();
+
+    /// <summary>
+    /// Rasterises the sheets the font is measured with, for both faces: the slow part of loading, which touches
+    /// no window state and may run on a worker thread while the window opens. Nothing when the regular file
+    /// cannot be read.
+    /// </summary>
+    public static Prepared? Prepare(string name, string regularFile, string? boldFile)
     {
-        var regular = Face.TryOpen(regularFile);
+        var regular = GlyphSheet.Rasterise(regularFile, MetricSize, Codepoints);
         if (regular == null) return null;
-        return new TtfFont(name, regular, boldFile == null ? null : Face.TryOpen(boldFile));
+        var bold = boldFile == null ? null : GlyphSheet.Rasterise(boldFile, MetricSize, Codepoints);
+        return new Prepared(name, regularFile, regular, bold == null ? null : boldFile, bold);
+    }
+
+    /// <summary>A font's measuring sheets, rasterised and waiting to be uploaded from the drawing thread.</summary>
+    public sealed class Prepared : IDisposable
+    {
+        readonly string _name, _regularFile;
+        readonly string? _boldFile;
+        readonly GlyphSheet _regular;
+        readonly GlyphSheet? _bold;
+
+        internal Prepared(string name, string regularFile, GlyphSheet regular, string? boldFile, GlyphSheet? bold) =>
+            (_name, _regularFile, _regular, _boldFile, _bold) = (name, regularFile, regular, boldFile, bold);
+
+        /// <summary>Uploads the sheets (drawing thread only) and gives the font.</summary>
+        public TtfFont Load() =>
+            new(_name, new Face(_regularFile, _regular), _bold == null ? null : new Face(_boldFile!, _bold));
+
+        /// <summary>Lets the sheets go unloaded, when the font is not wanted after all.</summary>
+        public void Dispose()
+        {
+            _regular.Dispose();
+            _bold?.Dispose();
+        }
     }
 
     public void DrawGlyph(char c, TextStyle style, Vector2 baseline, float pixelSize, Color color)
@@ -68,20 +101,14 @@ public sealed unsafe class TtfFont : IUiFont
         readonly string _file;
         readonly Atlas?[] _atlases = new Atlas?[Sizes.Length];
 
-        Face(string file, Atlas metrics)
+        public Face(string file, GlyphSheet metrics)
         {
             _file = file;
-            _atlases[Array.IndexOf(Sizes, MetricSize)] = metrics;
-            MetricAtlas = metrics;
+            MetricAtlas = new Atlas(metrics.Upload());
+            _atlases[Array.IndexOf(Sizes, MetricSize)] = MetricAtlas;
         }
 
         public Atlas MetricAtlas { get; }
-
-        public static Face? TryOpen(string file)
-        {
-            var atlas = Atlas.TryLoad(file, MetricSize);
-            return atlas == null ? null : new Face(file, atlas);
-        }
 
         public void Draw(char c, Vector2 baseline, float pixelSize, Color color, float slant)
         {
@@ -103,7 +130,7 @@ public sealed unsafe class TtfFont : IUiFont
         readonly Font _font;
         readonly Dictionary<int, int> _index = new();
 
-        Atlas(Font font)
+        public Atlas(Font font)
         {
             _font = font;
             for (int i = 0; i < font.GlyphCount; i++) _index[font.Glyphs[i].Value] = i;
@@ -117,14 +144,8 @@ public sealed unsafe class TtfFont : IUiFont
         public float BaselineFromTop { get; }
         public float CapHeight { get; }
 
-        public static Atlas? TryLoad(string file, int size)
-        {
-            var font = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0) return null;
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return new Atlas(font);
-        }
+        public static Atlas? TryLoad(string file, int size) =>
+            GlyphSheet.Rasterise(file, size, Codepoints) is { } sheet ? new Atlas(sheet.Upload()) : null;
 
         public int Index(int codepoint) => _index.TryGetValue(codepoint, out int i) ? i : -1;
 

@@ -28,8 +28,14 @@ public static class UiFonts
     public static IUiFont Load(bool allowSystemFonts = true) => Load(allowSystemFonts ? FindRounded() : null);
 
     /// <summary>Loads found files (on the drawing thread), or the stroke font when there are none.</summary>
-    public static IUiFont Load(FontFiles? files) =>
-        files is { } f && TtfFont.TryLoad(f.Family, f.Regular, f.Bold) is { } font ? font : new StrokeFont();
+    public static IUiFont Load(FontFiles? files) => Load(Prepare(files));
+
+    /// <summary>Rasterises what loading the found files needs first; it may run on a worker thread.</summary>
+    public static TtfFont.Prepared? Prepare(FontFiles? files) =>
+        files is { } f ? TtfFont.Prepare(f.Family, f.Regular, f.Bold) : null;
+
+    /// <summary>Uploads a prepared font (on the drawing thread), or gives the stroke font when there is none.</summary>
+    public static IUiFont Load(TtfFont.Prepared? prepared) => prepared?.Load() ?? (IUiFont)new StrokeFont();
 
     /// <summary>
     /// Asks fontconfig for the best rounded family. It starts processes and touches no window state, so it may run

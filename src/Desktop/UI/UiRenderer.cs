@@ -11,8 +11,10 @@ namespace Glimmerkins.Desktop.UI;
 
 /// <summary>
 /// Draws the UI after the 3D world: world panels first (each into a texture, then onto its place in the scene
-/// through the main camera), then the screen overlays from the lowest sorting order to the highest. It loads the
-/// UI font on its first frame and gives its measures to the world's UI, so text is laid out as it is drawn.
+/// through the main camera), then the screen overlays from the lowest sorting order to the highest. A screen
+/// overlay whose draw commands are the same as the frame before is shown from a kept picture (see
+/// <see cref="KeptCanvas"/>). It loads the UI font on its first frame and gives its measures to the world's UI,
+/// so text is laid out as it is drawn.
 /// </summary>
 public sealed class UiRenderer : IRenderPass
 {
@@ -25,23 +27,47 @@ public sealed class UiRenderer : IRenderPass
     readonly Dictionary<Canvas, RenderTexture2D> _panels = new();
     readonly List<Canvas> _overlays = new();
     readonly List<Canvas> _gonePanels = new();
-    readonly Task<UiFonts.FontFiles?> _fontFiles;
+    readonly KeptCanvases _kept = new();
+    // Commands drawn once and not kept: world panels, and every canvas when pictures are off.
+    readonly DrawList _oneOff = new();
+    readonly Task<TtfFont.Prepared?> _preparedFont;
+    readonly UiPassTimer _timer = new();
     IUiFont? _font;
-    CanvasDrawer? _drawer;
+    CanvasRecorder? _recorder;
 
     /// <param name="allowSystemFonts">False draws with the project's own stroke font even where a rounded font is
     /// installed (so does the setting "UI:SystemFonts" false).</param>
     public UiRenderer(bool allowSystemFonts = true)
     {
         _allowSystemFonts = allowSystemFonts;
-        // Looking the font up takes a few process starts: do it while the window and the first scenes come up.
-        _fontFiles = allowSystemFonts ? Task.Run(UiFonts.FindRounded) : Task.FromResult<UiFonts.FontFiles?>(null);
+        // Looking the font up takes a few process starts and rasterising it a few hundred milliseconds: do both
+        // while the window and the first scenes come up.
+        _preparedFont = allowSystemFonts ? Task.Run(() => UiFonts.Prepare(UiFonts.FindRounded())) : Task.FromResult<TtfFont.Prepared?>(null);
     }
 
     /// <summary>The font in use, once the first frame has been drawn.</summary>
     public IUiFont? Font => _font;
 
+    /// <summary>False draws every canvas straight each frame, as before pictures were kept (for comparing the two).</summary>
+    internal bool KeepsPictures { get; set; } = true;
+
+    /// <summary>Real seconds, for letting idle pictures go.</summary>
+    internal Func<World, double> Clock { get; set; } = static world => world.Time.RealNow;
+
+    /// <summary>How many screen canvases hold a kept picture now.</summary>
+    internal int PictureCount => _kept.PictureCount;
+
+    /// <summary>How a screen canvas reached the screen in the last frame that drew it.</summary>
+    internal KeptCanvasOutcome OutcomeOf(Canvas canvas) => _kept.For(canvas).LastOutcome;
+
     public void Draw(World world, int width, int height)
+    {
+        _timer.Begin();
+        DrawCanvases(world, width, height);
+        _timer.End(UiSystem.Of(world).Canvases.Count);
+    }
+
+    void DrawCanvases(World world, int width, int height)
     {
         var ui = UiSystem.Of(world);
         // The launch frames have no UI: loading the font can wait for the first canvas, so the first frame is quick.
@@ -50,8 +76,10 @@ public sealed class UiRenderer : IRenderPass
         {
             // The setting "UI:SystemFonts" false shows the drawn fallback on a machine that has rounded fonts.
             bool system = _allowSystemFonts && !string.Equals(world.Services.Settings["UI:SystemFonts"], "false", StringComparison.OrdinalIgnoreCase);
-            _font = UiFonts.Load(system ? _fontFiles.Result : null);
-            _drawer = new CanvasDrawer(_font, _textures);
+            var prepared = _preparedFont.Result;
+            if (!system) prepared?.Dispose();
+            _font = UiFonts.Load(system ? prepared : null);
+            _recorder = new CanvasRecorder(_font, _textures);
             world.Services.Log.Info("UI font: " + _font.Name);
         }
         ui.FontMetrics = _font.Metrics;
@@ -67,9 +95,23 @@ public sealed class UiRenderer : IRenderPass
             if (canvas.renderMode == CanvasRenderMode.WorldSpace) DrawPanel(world, canvas);
             else _overlays.Add(canvas);
         }
-        foreach (var canvas in _overlays) _drawer!.Draw(canvas.Rebuild(), new PixelMap(canvas.ScaleFactor, height));
+        double now = Clock(world);
+        foreach (var canvas in _overlays)
+        {
+            var map = new PixelMap(canvas.ScaleFactor, height);
+            if (!KeepsPictures)
+            {
+                _recorder!.Record(canvas.Rebuild(), map, _oneOff);
+                DrawListPlayer.Play(_oneOff, _font);
+                continue;
+            }
+            var kept = _kept.For(canvas);
+            _recorder!.Record(canvas.Rebuild(), map, kept.Begin(width, height));
+            _timer.Count(kept.Draw(_font, now));
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _kept.Sweep(world, now);
         ForgetRemovedPanels(world);
     }
 
@@ -89,7 +131,8 @@ public sealed class UiRenderer : IRenderPass
         }
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        _drawer!.Draw(canvas.Rebuild(), new PixelMap(scale, h));
+        _recorder!.Record(canvas.Rebuild(), new PixelMap(scale, h), _oneOff);
+        DrawListPlayer.Play(_oneOff, _font!);
         Raylib.EndTextureMode();
 
         var view = new Camera3D
@@ -142,6 +185,7 @@ public sealed class UiRenderer : IRenderPass
     {
         foreach (var target in _panels.Values) Raylib.UnloadRenderTexture(target);
         _panels.Clear();
+        _kept.Dispose();
         _textures.Dispose();
         _font?.Dispose();
     }

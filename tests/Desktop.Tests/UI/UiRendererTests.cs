@@ -175,11 +175,16 @@ public sealed class UiRendererTests
     Screenshot DrawWith(IUiFont font)
     {
         var path = Path.Combine(Path.GetTempPath(), $"glimmerkins-text-{Guid.NewGuid():N}.png");
-        var drawer = new CanvasDrawer(font, new TextureCache());
+        var recorder = new CanvasRecorder(font, new TextureCache());
+        var commands = new DrawList();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in UiSystem.Of(_window.World).Canvases) drawer.Draw(canvas.Rebuild(), new PixelMap(canvas.ScaleFactor, 720));
+        foreach (var canvas in UiSystem.Of(_window.World).Canvases)
+        {
+            recorder.Record(canvas.Rebuild(), new PixelMap(canvas.ScaleFactor, 720), commands);
+            DrawListPlayer.Play(commands, font);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         var image = Raylib.LoadImageFromScreen();

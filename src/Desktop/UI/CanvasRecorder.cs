@@ -1,36 +1,45 @@
 using System.Numerics;
-using Glimmerkins.Desktop.Rendering;
 using Glimmerkins.Platform.UI;
 using Raylib_cs;
 using Color = Glimmerkins.Platform.Rendering.Color;
 using Image = Glimmerkins.Platform.UI.Image;
-using Rectangle = Raylib_cs.Rectangle;
 
 namespace Glimmerkins.Desktop.UI;
 
-/// <summary>Draws a laid-out canvas's graphics in order into the current target, clipping where masks say.</summary>
-sealed class CanvasDrawer
+/// <summary>
+/// Turns a laid-out canvas's graphics, in order, into the draw commands that show them, clipped where masks say.
+/// Nothing is drawn here: <see cref="DrawListPlayer"/> draws the list, once it is known whether a kept picture of
+/// the same list can be shown instead.
+/// </summary>
+sealed class CanvasRecorder
 {
     readonly IUiFont _font;
     readonly TextureCache _textures;
+    DrawList _list = new();
     Rect? _clip;
+    Rect _clipPixels;
 
-    public CanvasDrawer(IUiFont font, TextureCache textures)
+    public CanvasRecorder(IUiFont font, TextureCache textures)
     {
         _font = font;
         _textures = textures;
     }
 
-    public void Draw(IReadOnlyList<UiElement> elements, PixelMap map)
+    public IUiFont Font => _font;
+
+    public void Record(IReadOnlyList<UiElement> elements, PixelMap map, DrawList into)
     {
+        _list = into;
+        into.Clear();
+        _clip = null;
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
             SetClip(e.Clip, map);
             switch (e.Graphic)
             {
-                case Image image: DrawImage(image, e, map); break;
-                case TextLabel label: DrawText(label, e, map); break;
+                case Image image: RecordImage(image, e, map); break;
+                case TextLabel label: RecordText(label, e, map); break;
             }
         }
         SetClip(null, map);
@@ -39,15 +48,21 @@ sealed class CanvasDrawer
     void SetClip(Rect? clip, PixelMap map)
     {
         if (clip == _clip) return;
-        if (_clip != null) Raylib.EndScissorMode();
         _clip = clip;
-        if (clip is not { } c) return;
+        if (clip is not { } c)
+        {
+            _list.Add(DrawCommand.NoClip, default);
+            return;
+        }
         var px = map.ToPixels(c);
-        int x = (int)MathF.Floor(px.X), y = (int)MathF.Floor(px.Y);
-        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(px.XMax) - x), Math.Max(0, (int)MathF.Ceiling(px.YMax) - y));
+        float x = MathF.Floor(px.X), y = MathF.Floor(px.Y);
+        _clipPixels = new Rect(x, y, MathF.Max(0, MathF.Ceiling(px.XMax) - x), MathF.Max(0, MathF.Ceiling(px.YMax) - y));
+        _list.Add(DrawCommand.Clip(_clipPixels), default);
     }
 
-    void DrawImage(Image image, in UiElement e, PixelMap map)
+    void Add(in DrawCommand command, Rect reach) => _list.Add(command, _clip == null ? reach : reach.Intersect(_clipPixels));
+
+    void RecordImage(Image image, in UiElement e, PixelMap map)
     {
         var color = image.DrawColor(e.Alpha);
         var end = image.EndDrawColor(e.Alpha);
@@ -56,16 +71,18 @@ sealed class CanvasDrawer
         {
             var dest = map.ToPixels(image.PictureRect(e.Rect));
             float unit = map.Scale * e.Geometry.Frame.Scale.Y;
-            if (image.type == ImageType.Sliced && sprite.border != Vector4.Zero) DrawSliced(texture, sprite.border, dest, unit, color);
-            else Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), ToRectangle(dest), Vector2.Zero, 0, Pixels.ToRaylib(color));
+            if (image.type == ImageType.Sliced && sprite.border != Vector4.Zero) RecordSliced(texture, sprite.border, dest, unit, color);
+            else Add(DrawCommand.Picture(texture, new Rect(0, 0, texture.Width, texture.Height), dest, color), dest);
             return;
         }
+        var px = map.ToPixels(e.Rect);
         float radius = image.cornerRadius * map.Scale * e.Geometry.Frame.Scale.Y;
-        ShapeDrawer.FillRoundedRect(map.ToPixels(e.Rect), radius, color, end, image.gradient);
+        // The soft edge reaches half a pixel beyond the rectangle.
+        Add(DrawCommand.Shape(px, radius, color, end, image.gradient), new Rect(px.X - 1, px.Y - 1, px.Width + 2, px.Height + 2));
     }
 
     /// <summary>Nine-slice: corners keep their size (one picture pixel per canvas unit), edges and middle stretch.</summary>
-    static void DrawSliced(Texture2D texture, Vector4 border, Rect dest, float unit, Color color)
+    void RecordSliced(Texture2D texture, Vector4 border, Rect dest, float unit, Color color)
     {
         // Borders are left, bottom, right, top; the picture's rows run top down.
         float l = border.X, b = border.Y, r = border.Z, t = border.W;
@@ -76,18 +93,17 @@ sealed class CanvasDrawer
         Span<float> sy = [0, t, texture.Height - b, texture.Height];
         Span<float> dx = [dest.X, dest.X + dl, dest.XMax - dr, dest.XMax];
         Span<float> dy = [dest.Y, dest.Y + dt, dest.YMax - db, dest.YMax];
-        var tint = Pixels.ToRaylib(color);
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
             {
-                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                var dst = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                var src = new Rect(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var dst = new Rect(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
                 if (src.Width <= 0 || src.Height <= 0 || dst.Width <= 0 || dst.Height <= 0) continue;
-                Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, tint);
+                Add(DrawCommand.Picture(texture, src, dst, color), dst);
             }
     }
 
-    void DrawText(TextLabel label, in UiElement e, PixelMap map)
+    void RecordText(TextLabel label, in UiElement e, PixelMap map)
     {
         var baseColor = label.DrawColor(e.Alpha);
         if (baseColor.A <= 0.002f && !label.text.Contains("<color", StringComparison.Ordinal)) return;
@@ -96,6 +112,7 @@ sealed class CanvasDrawer
         var metrics = _font.Metrics;
         var layout = label.GetLayout(local.Width, metrics);
         float pixelSize = label.fontSize * frame.Scale.Y * map.Scale;
+        if (pixelSize < 1) return;
         float opacity = label.Opacity * e.Alpha;
         var lines = layout.Lines;
         for (int l = 0; l < lines.Count; l++)
@@ -112,18 +129,23 @@ sealed class CanvasDrawer
                 for (int i = segment.Start; i < segment.Start + segment.Length; i++)
                 {
                     char c = layout.Text[i];
-                    _font.DrawGlyph(c, segment.Style, map.ToPixels(frame.Apply(new Vector2(x, baselineY))), pixelSize, color);
+                    if (c != ' ')
+                    {
+                        var pen = map.ToPixels(frame.Apply(new Vector2(x, baselineY)));
+                        Add(DrawCommand.Glyph(c, segment.Style, pen, pixelSize, color), GlyphReach(pen, pixelSize));
+                    }
                     x += metrics.Advance(c, segment.Style) * label.fontSize;
                 }
             }
         }
     }
 
+    /// <summary>More than any glyph covers around its pen: accents above capitals, descenders, slant and wide letters.</summary>
+    static Rect GlyphReach(Vector2 pen, float size) => new(pen.X - 0.5f * size, pen.Y - 1.5f * size, 2.5f * size, 2.25f * size);
+
     static Color Tagged(Color tag, Color tint, float opacity)
     {
         var c = tag * tint;
         return c with { A = c.A * opacity };
     }
-
-    static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 }
