@@ -16,7 +16,18 @@ public sealed class WindowFixture : IDisposable
     DesktopHost? _host;
     int _shot;
 
+    bool _worldPasses;
+
     public World World => Host.World;
+
+    /// <summary>From now on the soap films and the particles draw into the world's picture, as in the app.</summary>
+    public void UseWorldPasses()
+    {
+        if (_worldPasses) return;
+        Renderer.AddWorldPass(new Glimmerkins.Desktop.Rendering.SoapFilmPass());
+        Renderer.AddWorldPass(new Glimmerkins.Desktop.Rendering.ParticlePass());
+        _worldPasses = true;
+    }
 
     /// <summary>The window's world renderer, for adding world passes.</summary>
     public Glimmerkins.Desktop.Rendering.SceneRenderer Renderer { get; } = new();
