@@ -27,7 +27,8 @@ namespace Glimmerkins.Bench.Render;
 /// unset) drawing the game's own passes, uncapped. The game boots and enters each location without drawing (a
 /// headless host on the same world, so the prescribed waits cost no wall time), then the window draws it: first
 /// until the adaptive quality settles (or at the level given, held), then for the measured seconds. Prints fps, the
-/// world pass's main-thread time, draw calls, triangles and the picture's size per location.
+/// world pass's main-thread time, draw calls, triangles, the picture's size and the managed bytes the whole frame
+/// allocates on the main thread, per location.
 /// </summary>
 public static class RenderBench
 {
@@ -100,8 +101,8 @@ public static class RenderBench
             var tap = GestureInjector.Tap(world, Explore(world)!.Value);
             while (tap.MoveNext()) steps.RunFrame();
             if (!steps.RunUntil(() => GameManager.Instance?.mGameMode == eGameMode.eNormal, 60)) throw new InvalidOperationException("the game did not reach play");
-            output.WriteLine("| location | level | picture | fps | world pass ms | draw calls | triangles |");
-            output.WriteLine("|---|---|---|---|---|---|---|");
+            output.WriteLine("| location | level | picture | fps | world pass ms | draw calls | triangles | bytes allocated a frame |");
+            output.WriteLine("|---|---|---|---|---|---|---|---|");
             foreach (var configuration in locations)
             {
                 var manager = LevelManager.Instance!;
@@ -139,6 +140,7 @@ public static class RenderBench
         int frames = 0;
         double world = 0;
         long draws = 0, triangles = 0;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
@@ -149,9 +151,10 @@ public static class RenderBench
             triangles += renderer.Triangles;
         }
         double fps = frames / clock.Elapsed.TotalSeconds;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var (w, h) = renderer.PictureSize;
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {configuration} | {window.World.Render.QualityLevel} | {w} x {h} | {fps:0.0} | {world / frames:0.00} | {draws / frames} | {triangles / frames} |");
+            $"| {configuration} | {window.World.Render.QualityLevel} | {w} x {h} | {fps:0.0} | {world / frames:0.00} | {draws / frames} | {triangles / frames} | {allocated / frames} |");
     }
 
     /// <summary>The middle of the hub's button into the world, while a finger can press it.</summary>
