@@ -146,7 +146,7 @@ public sealed class SceneRenderer : IRenderPass
         Rlgl.EnableDepthTest();
 
         var t = camera.Transform;
-        var lens = new Lens(t.Position, t.Forward, new ViewFrustum(view * projection), CameraMatrices.TanHalfFov(camera, aspect), height);
+        var lens = new CameraLens(t.Position, t.Forward, new ViewFrustum(view * projection), CameraMatrices.TanHalfFov(camera, aspect), height);
         gpu.Surface.SetScene(light, lens.Eye);
         _surface.Forget();
         int opaque = Sort(lens, settings.MeshDetail, out int seeThroughFrom);
@@ -163,18 +163,12 @@ public sealed class SceneRenderer : IRenderPass
         Raylib.EndMode3D();
     }
 
-    /// <summary>What a camera sees from where, and how big things come out on the picture.</summary>
-    readonly record struct Lens(Vector3 Eye, Vector3 Forward, ViewFrustum Frustum, float TanHalfFov, int PictureHeight)
-    {
-        public float Depth(Vector3 point) => Vector3.Dot(point - Eye, Forward);
-    }
-
     /// <summary>
     /// Orders the items in sight: opaque ones near to far at the front of the order (their count returned), and the
     /// see-through ones far to near at its back, from <paramref name="seeThroughFrom"/> to the end of the list. Each
     /// gets the level of detail of its size on the picture.
     /// </summary>
-    int Sort(in Lens lens, DetailLevel meshDetail, out int seeThroughFrom)
+    int Sort(in CameraLens lens, DetailLevel meshDetail, out int seeThroughFrom)
     {
         int opaque = 0, seeThrough = 0, n = _items.Count;
         for (int i = 0; i < n; i++)
@@ -204,7 +198,7 @@ public sealed class SceneRenderer : IRenderPass
         return opaque;
     }
 
-    void DrawShadows(GpuResources gpu, in Lens lens, DetailLevel detail)
+    void DrawShadows(GpuResources gpu, in CameraLens lens, DetailLevel detail)
     {
         if (_shadowCount == 0) return;
         // The shadows' soft rims fade to nothing, so their outline never shows and coarser discs look the same.
