@@ -29,10 +29,13 @@ static class DesktopFrontEnd
             FrameRateCap = options.FrameRateCap,
             IconPath = Path.Combine(contentRoot, IconPicture),
         });
-        host.AddPass(new SceneRenderer());
-        host.AddPass(new Glimmerkins.Desktop.Video.VideoScreenPass());
-        host.AddPass(new SoapFilmPass());
-        host.AddPass(new ParticlePass());
+        // The film, the bubbles and the particles go into the world's picture, so what stands in front hides them
+        // whatever size the picture is drawn at.
+        var world3D = new SceneRenderer();
+        world3D.AddWorldPass(new Glimmerkins.Desktop.Video.VideoScreenPass());
+        world3D.AddWorldPass(new SoapFilmPass());
+        world3D.AddWorldPass(new ParticlePass());
+        host.AddPass(world3D);
         // With no sound device the output stays closed and the game plays silently.
         AudioManager.Install(world, new RaylibAudioOutput());
         host.AddPass(ui);

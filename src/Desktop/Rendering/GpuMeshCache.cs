@@ -4,24 +4,29 @@ using Raylib_cs;
 
 namespace Glimmerkins.Desktop.Rendering;
 
-/// <summary>The built-in meshes on the graphics card, each generated and uploaded the first time it is drawn.</summary>
+/// <summary>
+/// The built-in meshes on the graphics card, one per level of detail shared by every renderer, each generated and
+/// uploaded the first time it is drawn. Flat meshes have one level, which every level's slot shares.
+/// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
-    readonly bool[] _loaded = new bool[Enum.GetValues<PrimitiveMesh>().Length];
+    static readonly int MeshCount = Enum.GetValues<PrimitiveMesh>().Length;
+    readonly Mesh[] _meshes = new Mesh[MeshCount * RoundDetail.Levels];
+    readonly bool[] _loaded = new bool[MeshCount * RoundDetail.Levels];
 
-    public Mesh this[PrimitiveMesh mesh]
+    /// <summary>The mesh at its finest detail.</summary>
+    public Mesh this[PrimitiveMesh mesh] => Get(mesh, RoundDetail.Finest);
+
+    public Mesh Get(PrimitiveMesh mesh, int detail)
     {
-        get
+        if (!PrimitiveGeometry.IsRound(mesh)) detail = RoundDetail.Finest;
+        int i = (int)mesh * RoundDetail.Levels + Math.Clamp(detail, 0, RoundDetail.Finest);
+        if (!_loaded[i])
         {
-            int i = (int)mesh;
-            if (!_loaded[i])
-            {
-                _meshes[i] = Upload(PrimitiveGeometry.Build(mesh));
-                _loaded[i] = true;
-            }
-            return _meshes[i];
+            _meshes[i] = Upload(PrimitiveGeometry.Build(mesh, detail));
+            _loaded[i] = true;
         }
+        return _meshes[i];
     }
 
     static unsafe Mesh Upload(MeshGeometry geometry)

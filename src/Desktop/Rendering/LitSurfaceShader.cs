@@ -5,8 +5,9 @@ namespace Glimmerkins.Desktop.Rendering;
 
 /// <summary>
 /// The world's one surface shader: wrapped diffuse from the main light so the dark side stays soft, ambient that is a
-/// little brighter from the sky than from the ground, and a rim of sky light along the edges. Colours come in as
-/// written (sRGB), are lit in linear light and go out as sRGB again.
+/// little brighter from the sky than from the ground, and a rim of sky light along the edges. Colours are written in
+/// sRGB; each surface's colour is turned into linear light once per draw rather than once per pixel, lit, and goes
+/// out as sRGB again.
 /// </summary>
 internal sealed class LitSurfaceShader : IDisposable
 {
@@ -31,7 +32,7 @@ internal sealed class LitSurfaceShader : IDisposable
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
-        uniform vec4 baseColor;
+        uniform vec4 albedo;        // linear light; alpha as written
         uniform vec2 surface;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -55,19 +56,18 @@ internal sealed class LitSurfaceShader : IDisposable
             float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
             float rim = surface.y * edge * edge * edge;
 
-            vec3 albedo = pow(baseColor.rgb, vec3(2.2));
-            vec3 lit = albedo * (ambient + lightColor * diffuse) + rimColor * rim;
-            vec3 color = mix(lit, albedo, clamp(surface.x, 0.0, 1.0));
-            finalColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), baseColor.a);
+            vec3 lit = albedo.rgb * (ambient + lightColor * diffuse) + rimColor * rim;
+            vec3 color = mix(lit, albedo.rgb, clamp(surface.x, 0.0, 1.0));
+            finalColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), albedo.a);
         }
         """;
 
     readonly ShaderProgram _program = new("lit surface", Vertex, Fragment);
-    readonly int _baseColor, _surface, _lightDirection, _lightColor, _ambientSky, _ambientGround, _rimColor, _viewPosition;
+    readonly int _albedo, _surface, _lightDirection, _lightColor, _ambientSky, _ambientGround, _rimColor, _viewPosition;
 
     public LitSurfaceShader()
     {
-        _baseColor = _program.Location("baseColor");
+        _albedo = _program.Location("albedo");
         _surface = _program.Location("surface");
         _lightDirection = _program.Location("lightDirection");
         _lightColor = _program.Location("lightColor");
@@ -93,9 +93,12 @@ internal sealed class LitSurfaceShader : IDisposable
     /// <summary>The surface's own colour (as written, sRGB), how much it glows by itself, and how strong its rim is.</summary>
     public void SetSurface(Vector4 color, float emission, float rim)
     {
-        _program.Set(_baseColor, color);
+        // The same power the shader took of each channel per pixel, taken once.
+        _program.Set(_albedo, new Vector4(Linear(color.X), Linear(color.Y), Linear(color.Z), color.W));
         _program.Set(_surface, new Vector2(emission, rim));
     }
+
+    static float Linear(float channel) => MathF.Pow(MathF.Max(channel, 0f), 2.2f);
 
     public void Dispose() => _program.Dispose();
 }

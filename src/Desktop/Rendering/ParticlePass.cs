@@ -8,8 +8,9 @@ using Camera = Glimmerkins.Platform.Rendering.Camera;
 namespace Glimmerkins.Desktop.Rendering;
 
 /// <summary>
-/// Draws every live particle as a picture facing the main camera, after the world and before the UI. Particles are
-/// hidden behind the world's surfaces but do not hide each other; glows add their light, the rest blend over.
+/// Draws every live particle as a picture facing the main camera, after the world and before the UI (in the app, into
+/// the world's picture: <see cref="SceneRenderer.AddWorldPass"/>). Particles are hidden behind the world's surfaces
+/// but do not hide each other; glows add their light, the rest blend over.
 /// </summary>
 public sealed class ParticlePass : IRenderPass
 {
@@ -36,8 +37,11 @@ public sealed class ParticlePass : IRenderPass
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        foreach (var effect in world.Registry<ParticleEffect>().Items)
+        // Indexed: enumerating the registry's read-only list would box its enumerator every frame.
+        var effects = world.Registry<ParticleEffect>().Items;
+        for (int i = 0; i < effects.Count; i++)
         {
+            var effect = effects[i];
             if (effect.ParticleCount == 0) continue;
             Raylib.BeginBlendMode(effect.additive ? BlendMode.Additive : BlendMode.Alpha);
             DrawEffect(effect, _textures[effect.shape], right, up);
@@ -51,8 +55,9 @@ public sealed class ParticlePass : IRenderPass
 
     static bool AnyParticles(World world)
     {
-        foreach (var effect in world.Registry<ParticleEffect>().Items)
-            if (effect.ParticleCount > 0) return true;
+        var effects = world.Registry<ParticleEffect>().Items;
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i].ParticleCount > 0) return true;
         return false;
     }
 

@@ -20,7 +20,7 @@ internal sealed class RenderList
     public void Gather(World world)
     {
         var renderers = world.Registry<MeshRenderer>().Items;
-        bool withDecorations = world.Render.QualityLevel > 0;
+        bool withDecorations = world.Render.Settings.DecorativeDetail;
         int previous = Count;
         Count = 0;
         for (int i = 0; i < renderers.Count; i++)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Glimmerkins.Desktop.Window;
 using Glimmerkins.Platform.Rendering;
@@ -9,32 +10,84 @@ namespace Glimmerkins.Desktop.Rendering;
 
 /// <summary>
 /// Draws the loaded scenes through every enabled camera, lowest depth first: the camera's clear (gradient sky,
-/// solid colour, or depth only), the opaque meshes, the soft shadows under the casters, then see-through meshes
-/// from far to near. Nothing is allocated per frame once the buffers have grown to the scene.
+/// solid colour, or depth only), the opaque meshes in sight from near to far, the soft shadows under the casters,
+/// then see-through meshes from far to near; then the world passes (films, soap bubbles, particles) through the
+/// main camera. The world's render settings say how: straight onto the window at full size, or into a picture at a
+/// share of the window's size with its own depth, scaled up onto the window and smoothed on the way. Round meshes
+/// get the level of detail their size on the picture needs. Nothing is allocated per frame once the buffers have
+/// grown to the scene.
 /// </summary>
 public sealed class SceneRenderer : IRenderPass
 {
     readonly RenderList _items = new();
+    readonly List<IRenderPass> _worldPasses = new();
+    readonly WorldPicture _picture = new();
+    readonly SurfaceState _surface = new();
     Camera[] _cameras = new Camera[4];
     BlobShadow[] _shadows = new BlobShadow[32];
-    int[] _seeThrough = new int[16];
-    float[] _seeThroughDistance = new float[16];
+    int[] _order = new int[64];
+    float[] _orderDistance = new float[64];
+    int[] _detail = new int[64];
     int _shadowCount;
     GpuResources? _gpu;
+
+    /// <summary>Draw calls and triangles of the last frame's world (the world passes not counted).</summary>
+    public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+
+    /// <summary>Main-thread time of the last frame's world, passes and scaling up included.</summary>
+    public double LastMilliseconds { get; private set; }
+
+    /// <summary>Size of the last frame's world picture (the window's size when drawn straight onto it).</summary>
+    public (int Width, int Height) PictureSize { get; private set; }
+
+    /// <summary>
+    /// A pass drawn into the world's picture after the world, with its depth, so what stands in front hides it at any
+    /// scale. It is given the picture's size; it draws through the main camera with that shape, as the world does.
+    /// </summary>
+    public void AddWorldPass(IRenderPass pass) => _worldPasses.Add(pass);
 
     public void Draw(World world, int width, int height)
     {
         if (width <= 0 || height <= 0) return;
+        long start = Stopwatch.GetTimestamp();
+        DrawCalls = Triangles = 0;
+        var settings = world.Render.Settings;
+        float scale = WorldRenderSettings.IsDrawableScale(settings.RenderScale) ? settings.RenderScale : 1f;
+        var (pw, ph) = WorldPicture.SizeFor(width, height, scale);
+        // At the window's own size with nothing to smooth, a picture in between would only cost a copy.
+        bool direct = pw == width && ph == height && !settings.AntiAliasing;
+        PictureSize = (pw, ph);
+        _gpu ??= new GpuResources();
+        if (!direct) _picture.Begin(pw, ph);
+        DrawWorld(world, settings, pw, ph);
+        foreach (var pass in _worldPasses) pass.Draw(world, pw, ph);
+        if (!direct)
+        {
+            Rlgl.DrawRenderBatchActive();
+            WorldPicture.End();
+            _gpu.Picture.Present(_picture.Target, width, height, settings.AntiAliasing);
+            DrawCalls++;
+        }
+        LastMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    void DrawWorld(World world, in WorldRenderSettings settings, int width, int height)
+    {
         int cameraCount = GatherCameras(world);
         if (cameraCount == 0) return;
-
-        _gpu ??= new GpuResources();
         _items.Gather(world);
         PlanShadows(world.Render.ShadowDirection);
         var light = SceneLight.From(world);
         var sky = SkyGradient.From(world.Render.Sky);
         float aspect = (float)width / height;
-        for (int i = 0; i < cameraCount; i++) DrawCamera(_gpu, _cameras[i], light, sky, width, height, aspect);
+        if (_order.Length < _items.Count)
+        {
+            _order = new int[_items.Count * 2];
+            _orderDistance = new float[_items.Count * 2];
+            _detail = new int[_items.Count * 2];
+        }
+        for (int i = 0; i < cameraCount; i++) DrawCamera(_gpu!, _cameras[i], light, sky, settings, width, height, aspect);
         Array.Clear(_cameras, 0, cameraCount);
     }
 
@@ -60,7 +113,8 @@ public sealed class SceneRenderer : IRenderPass
         _shadowCount = BlobShadowPlanner.Plan(_items.Items, _shadows, direction);
     }
 
-    void DrawCamera(GpuResources gpu, Camera camera, in SceneLight light, in SkyGradient sky, int width, int height, float aspect)
+    void DrawCamera(GpuResources gpu, Camera camera, in SceneLight light, in SkyGradient sky, in WorldRenderSettings settings,
+        int width, int height, float aspect)
     {
         Rlgl.DrawRenderBatchActive();
         switch (camera.clear)
@@ -70,101 +124,111 @@ public sealed class SceneRenderer : IRenderPass
                 break;
             case CameraClear.Sky:
                 ClearDepth();
-                gpu.Sky.Draw(camera, sky, width, height, aspect);
+                if (settings.SkyDetail == SkyDetail.Grid) SkyGrid.Draw(camera, sky, width, height, aspect);
+                else gpu.Sky.Draw(camera, sky, width, height, aspect);
                 Rlgl.DrawRenderBatchActive();
+                DrawCalls++;
                 break;
             default:
                 ClearDepth();
                 break;
         }
 
+        var view = CameraMatrices.View(camera);
+        var projection = CameraMatrices.Projection(camera, aspect);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(CameraMatrices.ToRaylib(CameraMatrices.Projection(camera, aspect)));
+        Rlgl.MultMatrixf(CameraMatrices.ToRaylib(projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(CameraMatrices.ToRaylib(CameraMatrices.View(camera)));
+        Rlgl.MultMatrixf(CameraMatrices.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        var eye = camera.Transform.Position;
-        gpu.Surface.SetScene(light, eye);
-        int seeThrough = DrawOpaque(gpu, eye);
-        DrawShadows(gpu);
-        DrawSeeThrough(gpu, seeThrough);
+        var t = camera.Transform;
+        var lens = new CameraLens(t.Position, t.Forward, new ViewFrustum(view * projection), CameraMatrices.TanHalfFov(camera, aspect), height);
+        gpu.Surface.SetScene(light, lens.Eye);
+        _surface.Forget();
+        int opaque = Sort(lens, settings.MeshDetail, out int seeThroughFrom);
+        // Opaque surfaces overwrite what is behind them: blending would only cost time. Near to far, so hidden
+        // surfaces fail the depth test before their lighting is worked out.
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < opaque; i++) DrawItem(gpu, _order[i]);
+        Rlgl.EnableColorBlend();
+        DrawShadows(gpu, lens, settings.ShadowDetail);
+        Rlgl.DisableDepthMask();
+        for (int i = seeThroughFrom; i < _items.Count; i++) DrawItem(gpu, _order[i]);
+        Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
     }
 
-    /// <summary>Draws the opaque meshes and lists the see-through ones with their distance; returns how many.</summary>
-    int DrawOpaque(GpuResources gpu, Vector3 eye)
+    /// <summary>
+    /// Orders the items in sight: opaque ones near to far at the front of the order (their count returned), and the
+    /// see-through ones far to near at its back, from <paramref name="seeThroughFrom"/> to the end of the list. Each
+    /// gets the level of detail of its size on the picture.
+    /// </summary>
+    int Sort(in CameraLens lens, DetailLevel meshDetail, out int seeThroughFrom)
     {
-        var material = gpu.Surface.Material;
-        int seeThrough = 0;
-        for (int i = 0; i < _items.Count; i++)
+        int opaque = 0, seeThrough = 0, n = _items.Count;
+        for (int i = 0; i < n; i++)
         {
             ref readonly var item = ref _items[i];
+            float radius = item.HalfSize.Length();
+            if (!lens.Frustum.MaySee(item.Centre, radius)) continue;
+            float size = MathF.Max(item.HalfSize.X, MathF.Max(item.HalfSize.Y, item.HalfSize.Z));
+            float depth = lens.Depth(item.Centre);
+            _detail[i] = RoundDetail.ForRadius(RoundDetail.RadiusOnPicture(size, depth, lens.TanHalfFov, lens.PictureHeight), meshDetail);
             if (item.IsTransparent)
             {
-                if (seeThrough == _seeThrough.Length)
-                {
-                    Array.Resize(ref _seeThrough, seeThrough * 2);
-                    Array.Resize(ref _seeThroughDistance, seeThrough * 2);
-                }
-                _seeThrough[seeThrough] = i;
-                _seeThroughDistance[seeThrough++] = Vector3.DistanceSquared(eye, item.Centre);
-                continue;
+                int slot = n - 1 - seeThrough++;
+                _order[slot] = i;
+                // Far first: the sort below is ascending.
+                _orderDistance[slot] = -Vector3.DistanceSquared(lens.Eye, item.Centre);
             }
-            DrawItem(gpu, material, item);
+            else
+            {
+                _order[opaque] = i;
+                _orderDistance[opaque++] = depth;
+            }
         }
-        return seeThrough;
+        Array.Sort(_orderDistance, _order, 0, opaque);
+        seeThroughFrom = n - seeThrough;
+        Array.Sort(_orderDistance, _order, seeThroughFrom, seeThrough);
+        return opaque;
     }
 
-    void DrawShadows(GpuResources gpu)
+    void DrawShadows(GpuResources gpu, in CameraLens lens, DetailLevel detail)
     {
         if (_shadowCount == 0) return;
-        var disc = gpu.Meshes[PrimitiveMesh.Disc];
+        // The shadows' soft rims fade to nothing, so their outline never shows and coarser discs look the same.
+        var disc = gpu.Meshes.Get(PrimitiveMesh.Disc, detail switch { DetailLevel.Low => 1, DetailLevel.Medium => 2, _ => RoundDetail.Finest });
         var material = gpu.Shadow.Material;
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _shadowCount; i++)
         {
             var s = _shadows[i];
+            if (!lens.Frustum.MaySee(s.Centre, s.Radius)) continue;
             gpu.Shadow.SetAlpha(s.Alpha);
             var world = Matrix4x4.CreateScale(s.Radius * 2f, 1f, s.Radius * 2f) * Matrix4x4.CreateTranslation(s.Centre);
             Raylib.DrawMesh(disc, material, CameraMatrices.ToRaylib(world));
+            DrawCalls++;
+            Triangles += disc.TriangleCount;
         }
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Far to near, so nearer glass shows what is behind it; they test depth but do not hide each other.</summary>
-    void DrawSeeThrough(GpuResources gpu, int count)
+    void DrawItem(GpuResources gpu, int index)
     {
-        if (count == 0) return;
-        for (int i = 1; i < count; i++)
-        {
-            int index = _seeThrough[i];
-            float distance = _seeThroughDistance[i];
-            int j = i;
-            for (; j > 0 && _seeThroughDistance[j - 1] < distance; j--)
-            {
-                _seeThrough[j] = _seeThrough[j - 1];
-                _seeThroughDistance[j] = _seeThroughDistance[j - 1];
-            }
-            _seeThrough[j] = index;
-            _seeThroughDistance[j] = distance;
-        }
-        var material = gpu.Surface.Material;
-        Rlgl.DisableDepthMask();
-        for (int i = 0; i < count; i++) DrawItem(gpu, material, _items[_seeThrough[i]]);
-        Rlgl.EnableDepthMask();
-    }
-
-    static void DrawItem(GpuResources gpu, Material material, in RenderItem item)
-    {
+        ref readonly var item = ref _items[index];
         var r = item.Renderer;
         var c = r.color;
-        gpu.Surface.SetSurface(new Vector4(c.R, c.G, c.B, c.A), r.emission, r.rim);
-        Raylib.DrawMesh(gpu.Meshes[r.mesh], material, CameraMatrices.ToRaylib(item.World));
+        var colour = new Vector4(c.R, c.G, c.B, c.A);
+        if (_surface.Changes(colour, r.emission, r.rim)) gpu.Surface.SetSurface(colour, r.emission, r.rim);
+        var mesh = gpu.Meshes.Get(r.mesh, _detail[index]);
+        Raylib.DrawMesh(mesh, gpu.Surface.Material, CameraMatrices.ToRaylib(item.World));
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     /// <summary>glClear honours the colour mask, so masking colour off clears only depth.</summary>
@@ -177,6 +241,9 @@ public sealed class SceneRenderer : IRenderPass
 
     public void Dispose()
     {
+        foreach (var pass in _worldPasses) pass.Dispose();
+        _worldPasses.Clear();
+        _picture.Dispose();
         _gpu?.Dispose();
         _gpu = null;
     }

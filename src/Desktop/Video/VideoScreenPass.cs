@@ -11,7 +11,8 @@ namespace Glimmerkins.Desktop.Video;
 /// <summary>
 /// Shows the video player's current picture on every <see cref="VideoScreen"/> in sight of the main camera: a quad
 /// a hair in front of the screen's face, hidden by what stands before it, blended by the screen's fade. The picture
-/// is uploaded once per new frame of the film. A pass of its own, drawn after the world and before the UI.
+/// is uploaded once per new frame of the film. A world pass: drawn into the world's picture after the world, with
+/// its depth (<see cref="SceneRenderer.AddWorldPass"/>).
 /// </summary>
 public sealed class VideoScreenPass : IRenderPass
 {
@@ -35,8 +36,10 @@ public sealed class VideoScreenPass : IRenderPass
         if (camera == null) return;
 
         bool begun = false;
-        foreach (var screen in screens)
+        // Indexed: enumerating the registry's read-only list would box its enumerator every frame.
+        for (int i = 0; i < screens.Count; i++)
         {
+            var screen = screens[i];
             if (screen.Player is not DesktopVideoPlayer player || player.Picture == null) continue;
             float alpha = screen.Alpha;
             if (alpha <= 0f) continue;

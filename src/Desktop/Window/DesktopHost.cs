@@ -24,7 +24,8 @@ public sealed class DesktopHost : IGameHost, IDisposable
     {
         World = world;
         Options = options;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        // No multisampling: the world smooths its own edges with a pass over its picture, far cheaper in software drawing.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.FrameRateCap == 0) flags &= ~ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);

@@ -44,11 +44,15 @@ internal sealed class QualityManager : Behaviour
     /// <summary>The quality presets of the content, best last; none when the content has no list.</summary>
     public QualityPresets? Presets => _presets;
 
-    /// <summary>The index of the preset in use, kept within the presets that exist.</summary>
+    /// <summary>The index of the preset in use, kept within the presets that exist; the renderer draws that preset.</summary>
     public int QualityLevel
     {
         get => World.Render.QualityLevel;
-        set => World.Render.QualityLevel = _presets == null ? Math.Max(0, value) : Math.Clamp(value, 0, _presets.presets.Count - 1);
+        set
+        {
+            World.Render.QualityLevel = _presets == null ? Math.Max(0, value) : Math.Clamp(value, 0, _presets.presets.Count - 1);
+            HandOverPreset();
+        }
     }
 
     /// <summary>Uses another list of presets (tests try lists longer than the content's).</summary>
@@ -56,8 +60,17 @@ internal sealed class QualityManager : Behaviour
     {
         _presets = presets;
         // The particle budget follows the preset of whatever level is in use.
-        ParticleBudget.For(World).LimitForQualityLevel = presets == null ? null
-            : level => presets.presets[Math.Clamp(level, 0, presets.presets.Count - 1)].particleBudget;
+        ParticleBudget.For(World).LimitForQualityLevel = presets == null ? null : level => presets.At(level).particleBudget;
+        HandOverPreset();
+    }
+
+    /// <summary>
+    /// The world's render settings become the preset of the level in use, the costly parts too: here they are a
+    /// smaller picture and a pass over it, which change from one frame to the next without a pause.
+    /// </summary>
+    void HandOverPreset()
+    {
+        if (_presets != null) World.Render.Settings = _presets.At(World.Render.QualityLevel).RenderSettings;
     }
 
     protected override void Awake()

@@ -28,8 +28,10 @@ public sealed class Camera : Behaviour
     public static Camera? Main(World world)
     {
         Camera? best = null;
-        foreach (var c in world.Registry<Camera>().Items)
-            if (best == null || c.depth >= best.depth) best = c;
+        // Indexed: every pass asks every frame, and enumerating the read-only list would box its enumerator.
+        var cameras = world.Registry<Camera>().Items;
+        for (int i = 0; i < cameras.Count; i++)
+            if (best == null || cameras[i].depth >= best.depth) best = cameras[i];
         return best;
     }
 

@@ -12,16 +12,12 @@ public sealed class ParticlePassTests
 {
     static readonly Vector3 Eye = new(0, 1, 6);
     static readonly Vector3 Middle = new(0, 1, 0);
-    static bool _passAdded;
     readonly WindowFixture _window;
 
     public ParticlePassTests(WindowFixture window)
     {
         _window = window;
-        // The shared window draws the world only; the particles go on top of it from now on.
-        if (_passAdded) return;
-        _window.Host.AddPass(new ParticlePass());
-        _passAdded = true;
+        _window.UseWorldPasses();
     }
 
     Camera Scene()

@@ -6,13 +6,20 @@ namespace Glimmerkins.Desktop.Tests.Rendering;
 
 public sealed class PrimitiveGeometryTests
 {
-    public static TheoryData<PrimitiveMesh> AllMeshes() => new(Enum.GetValues<PrimitiveMesh>());
+    /// <summary>Every mesh at every level of detail: the coarse levels must be as sound as the finest.</summary>
+    public static TheoryData<PrimitiveMesh, int> AllMeshes()
+    {
+        var data = new TheoryData<PrimitiveMesh, int>();
+        foreach (var mesh in Enum.GetValues<PrimitiveMesh>())
+            for (int detail = 0; detail < RoundDetail.Levels; detail++) data.Add(mesh, detail);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(AllMeshes))]
-    public void Mesh_fills_exactly_its_box_centred_on_the_origin(PrimitiveMesh mesh)
+    public void Mesh_fills_exactly_its_box_centred_on_the_origin(PrimitiveMesh mesh, int detail)
     {
-        var g = PrimitiveGeometry.Build(mesh);
+        var g = PrimitiveGeometry.Build(mesh, detail);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in g.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
@@ -25,9 +32,9 @@ public sealed class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(AllMeshes))]
-    public void Triangles_wind_counter_clockwise_towards_their_outward_normals(PrimitiveMesh mesh)
+    public void Triangles_wind_counter_clockwise_towards_their_outward_normals(PrimitiveMesh mesh, int detail)
     {
-        var g = PrimitiveGeometry.Build(mesh);
+        var g = PrimitiveGeometry.Build(mesh, detail);
         Assert.NotEmpty(g.Indices);
         Assert.All(g.Indices, i => Assert.InRange(i, 0, g.VertexCount - 1));
         Assert.All(g.Normals, n => Assert.Equal(1f, n.Length(), 1e-4f));

@@ -14,14 +14,13 @@ public sealed class RenderListTests : IDisposable
     public void Dispose() => _world.Shutdown();
 
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(1, 2)]
-    [InlineData(2, 2)]
-    public void Decorations_are_left_out_only_at_the_lowest_quality(int quality, int expected)
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void Decorations_are_left_out_when_the_settings_leave_out_decorative_detail(bool decorative, int expected)
     {
         Add(PrimitiveMesh.Sphere, Red, Vector3.Zero);
         Add(PrimitiveMesh.Sphere, Red, Vector3.One).decorative = true;
-        _world.Render.QualityLevel = quality;
+        _world.Render.Settings = WorldRenderSettings.Full with { DecorativeDetail = decorative };
 
         _list.Gather(_world);
 

@@ -96,13 +96,13 @@ public sealed class SceneRendererTests
         Assert.True(shot[10, 10].IsNear(blue, 1), $"corner is {shot[10, 10]}");
     }
 
-    public enum Hidden { RendererDisabled, ObjectInactive, ParentInactive, DecorativeAtLowestQuality }
+    public enum Hidden { RendererDisabled, ObjectInactive, ParentInactive, DecorativeLeftOut }
 
     [WindowTheory]
     [InlineData(Hidden.RendererDisabled)]
     [InlineData(Hidden.ObjectInactive)]
     [InlineData(Hidden.ParentInactive)]
-    [InlineData(Hidden.DecorativeAtLowestQuality)]
+    [InlineData(Hidden.DecorativeLeftOut)]
     public void Hidden_renderers_are_not_drawn(Hidden how)
     {
         StandardScene(out var sphere);
@@ -113,7 +113,7 @@ public sealed class SceneRendererTests
             case Hidden.RendererDisabled: sphere.Enabled = false; break;
             case Hidden.ObjectInactive: sphere.GameObject.SetActive(false); break;
             case Hidden.ParentInactive: holder.SetActive(false); break;
-            case Hidden.DecorativeAtLowestQuality: sphere.decorative = true; _window.World.Render.QualityLevel = 0; break;
+            case Hidden.DecorativeLeftOut: sphere.decorative = true; _window.World.Render.Settings = WorldRenderSettings.Full with { DecorativeDetail = false }; break;
         }
 
         using var shot = _window.Capture();
@@ -122,11 +122,11 @@ public sealed class SceneRendererTests
     }
 
     [WindowFact]
-    public void Decorative_renderers_are_drawn_above_the_lowest_quality()
+    public void Decorative_renderers_are_drawn_when_the_settings_draw_decorative_detail()
     {
         StandardScene(out var sphere);
         sphere.decorative = true;
-        _window.World.Render.QualityLevel = 1;
+        _window.World.Render.Settings = WorldRenderSettings.Full with { DecorativeDetail = true };
 
         using var shot = _window.Capture();
 

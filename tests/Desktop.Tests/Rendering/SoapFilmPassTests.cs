@@ -11,15 +11,12 @@ public sealed class SoapFilmPassTests
 {
     static readonly Vector3 Eye = new(0, 1, 6);
     static readonly Vector3 Middle = new(0, 1, 0);
-    static bool _passAdded;
     readonly WindowFixture _window;
 
     public SoapFilmPassTests(WindowFixture window)
     {
         _window = window;
-        if (_passAdded) return;
-        _window.Host.AddPass(new SoapFilmPass());
-        _passAdded = true;
+        _window.UseWorldPasses();
     }
 
     Camera Scene()

@@ -16,7 +16,21 @@ public sealed class WindowFixture : IDisposable
     DesktopHost? _host;
     int _shot;
 
+    bool _worldPasses;
+
     public World World => Host.World;
+
+    /// <summary>From now on the soap films and the particles draw into the world's picture, as in the app.</summary>
+    public void UseWorldPasses()
+    {
+        if (_worldPasses) return;
+        Renderer.AddWorldPass(new Glimmerkins.Desktop.Rendering.SoapFilmPass());
+        Renderer.AddWorldPass(new Glimmerkins.Desktop.Rendering.ParticlePass());
+        _worldPasses = true;
+    }
+
+    /// <summary>The window's world renderer, for adding world passes.</summary>
+    public Glimmerkins.Desktop.Rendering.SceneRenderer Renderer { get; } = new();
 
     /// <summary>A square drawn over the scene in the top left corner while it has a colour.</summary>
     public MarkerPass Marker { get; } = new();
@@ -28,7 +42,7 @@ public sealed class WindowFixture : IDisposable
             if (_host != null) return _host;
             DisplayServer.EnsureDisplay();
             _host = new DesktopHost(new World(), new WindowOptions { Width = Width, Height = Height, FrameRateCap = 0 });
-            _host.AddPass(new Glimmerkins.Desktop.Rendering.SceneRenderer());
+            _host.AddPass(Renderer);
             _host.AddPass(Marker);
             return _host;
         }
@@ -48,6 +62,7 @@ public sealed class WindowFixture : IDisposable
         world.Render.AmbientColor = fresh.AmbientColor;
         world.Render.AmbientIntensity = fresh.AmbientIntensity;
         world.Render.QualityLevel = fresh.QualityLevel;
+        world.Render.Settings = fresh.Settings;
         world.Render.Sky.TopColor = fresh.Sky.TopColor;
         world.Render.Sky.HorizonColor = fresh.Sky.HorizonColor;
         world.Render.Sky.BottomColor = fresh.Sky.BottomColor;

@@ -1,5 +1,6 @@
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Quality;
+using Glimmerkins.Platform.Rendering;
 using Glimmerkins.Platform.Rendering.Particles;
 using Glimmerkins.Platform.Scenes;
 
@@ -102,5 +103,23 @@ public class QualityManagerTests : IDisposable
         Assert.Equal(200, ParticleBudget.For(_world).Limit);
         _quality.QualityLevel = 9;
         Assert.Equal(800, ParticleBudget.For(_world).Limit);
+    }
+
+    [Fact]
+    public void The_world_draws_the_preset_of_the_level_in_use_from_every_change()
+    {
+        var presets = new QualityPresets();
+        foreach (var scale in new[] { 0.5f, 0.75f, 1f })
+            presets.presets.Add(new QualityPreset { renderScale = scale, antiAliasing = scale < 1, meshDetail = scale < 1 ? DetailLevel.Low : DetailLevel.High });
+        _quality.QualityLevel = 1;
+        _quality.UsePresets(presets);
+        Assert.Equal(presets.presets[1].RenderSettings, _world.Render.Settings);
+
+        Play(60, 75);
+        Assert.Equal(2, _quality.QualityLevel);
+        Assert.Equal(new WorldRenderSettings(1f, false, DetailLevel.High, DetailLevel.High, SkyDetail.Pixel, true), _world.Render.Settings);
+
+        Play(10, 75 * 2);
+        Assert.Equal(presets.presets[1].RenderSettings, _world.Render.Settings);
     }
 }

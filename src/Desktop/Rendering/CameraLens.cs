@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Glimmerkins.Desktop.Rendering;
+
+/// <summary>What a camera sees from where, and how big things come out on the picture it draws.</summary>
+internal readonly record struct CameraLens(Vector3 Eye, Vector3 Forward, ViewFrustum Frustum, float TanHalfFov, int PictureHeight)
+{
+    /// <summary>How far in front of the camera a point lies, along its view.</summary>
+    public float Depth(Vector3 point) => Vector3.Dot(point - Eye, Forward);
+}
