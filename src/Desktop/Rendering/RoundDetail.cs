@@ -25,10 +25,16 @@ public static class RoundDetail
         _ => 0.35f,
     };
 
+    /// <summary>
+    /// From this half size on the picture a round mesh always gets the finest level: a big outline (the sun, a tree's
+    /// crown near by) shows its corners to the eye even where it strays from the circle by little over a pixel.
+    /// </summary>
+    public const float LargeOutlinePixels = 40f;
+
     /// <summary>The coarsest level whose outline stays within the allowed error for a mesh <paramref name="radiusPixels"/> across its half.</summary>
     public static int ForRadius(float radiusPixels, DetailLevel detail)
     {
-        if (!(radiusPixels < float.MaxValue)) return Finest;
+        if (!(radiusPixels < LargeOutlinePixels)) return Finest;
         float needed = MathF.PI * MathF.Sqrt(MathF.Max(radiusPixels, 0f) / (2f * AllowedError(detail)));
         for (int level = 0; level < Finest; level++)
             if (SliceCounts[level] >= needed) return level;

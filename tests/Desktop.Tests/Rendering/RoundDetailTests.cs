@@ -35,7 +35,8 @@ public sealed class RoundDetailTests
             previous = level;
             float error = radius * MathF.PI * MathF.PI / (2f * RoundDetail.Slices(level) * RoundDetail.Slices(level));
             if (level < RoundDetail.Finest) Assert.True(error <= RoundDetail.AllowedError(detail) * 1.05f, $"{radius} px at level {level} strays {error} px");
-            if (level > 0)
+            if (radius >= RoundDetail.LargeOutlinePixels) Assert.Equal(RoundDetail.Finest, level);
+            else if (level > 0)
             {
                 int coarser = RoundDetail.Slices(level - 1);
                 Assert.True(radius * MathF.PI * MathF.PI / (2f * coarser * coarser) > RoundDetail.AllowedError(detail), $"{radius} px could have used level {level - 1}");
