@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using System.Runtime.InteropServices;
+using Glimmerkins.Bench.Report;
 using Glimmerkins.Desktop.Rendering;
 using Glimmerkins.Desktop.UI;
 using Glimmerkins.Desktop.Video;
@@ -18,7 +18,6 @@ using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Hosting;
 using Glimmerkins.Platform.Scenes;
 using Glimmerkins.Platform.Services;
-using Glimmerkins.Platform.UI;
 
 namespace Glimmerkins.Bench.Render;
 
@@ -96,9 +95,9 @@ public static class RenderBench
         try
         {
             GameSetup.Open(world);
-            if (!steps.RunUntil(() => Explore(world) != null, 120)) throw new InvalidOperationException("the hub did not come up");
+            if (!steps.RunUntil(() => HeadlessGame.ExploreButton(world) != null, 120)) throw new InvalidOperationException("the hub did not come up");
             steps.RunFor(3);
-            var tap = GestureInjector.Tap(world, Explore(world)!.Value);
+            var tap = GestureInjector.Tap(world, HeadlessGame.ExploreButton(world)!.Value);
             while (tap.MoveNext()) steps.RunFrame();
             if (!steps.RunUntil(() => GameManager.Instance?.mGameMode == eGameMode.eNormal, 60)) throw new InvalidOperationException("the game did not reach play");
             output.WriteLine("| location | level | picture | fps | world pass ms | draw calls | triangles | bytes allocated a frame |");
@@ -155,18 +154,6 @@ public static class RenderBench
         var (w, h) = renderer.PictureSize;
         return string.Create(CultureInfo.InvariantCulture,
             $"| {configuration} | {window.World.Render.QualityLevel} | {w} x {h} | {fps:0.0} | {world / frames:0.00} | {draws / frames} | {triangles / frames} | {allocated / frames} |");
-    }
-
-    /// <summary>The middle of the hub's button into the world, while a finger can press it.</summary>
-    static Vector2? Explore(World world)
-    {
-        foreach (var button in world.FindObjectsOfType<Button>())
-        {
-            if (!button.IsActiveAndEnabled || !button.IsInteractable() || UIGroup.AlphaAt(button.GameObject) <= 0) continue;
-            if (!button.onClick.Any(c => c.method == "ExploreSelected")) continue;
-            if (button.GetComponent<RectTransform>() is { } rect && rect.TryGetScreenRect(out var pixels)) return pixels.Center;
-        }
-        return null;
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi)]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Persistence;
 using Glimmerkins.Game.Threading;
@@ -6,6 +7,7 @@ using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Hosting;
 using Glimmerkins.Platform.Scenes;
 using Glimmerkins.Platform.Services;
+using Glimmerkins.Platform.UI;
 
 namespace Glimmerkins.Bench.Report;
 
@@ -51,6 +53,18 @@ public sealed class HeadlessGame : IDisposable
 
     public World World { get; }
     public HeadlessHost Host { get; }
+
+    /// <summary>The middle of the hub's button into the world, while a finger can press it.</summary>
+    public static Vector2? ExploreButton(World world)
+    {
+        foreach (var button in world.FindObjectsOfType<Button>())
+        {
+            if (!button.IsActiveAndEnabled || !button.IsInteractable() || UIGroup.AlphaAt(button.GameObject) <= 0) continue;
+            if (!button.onClick.Any(c => c.method == "ExploreSelected")) continue;
+            if (button.GetComponent<RectTransform>() is { } rect && rect.TryGetScreenRect(out var pixels)) return pixels.Center;
+        }
+        return null;
+    }
 
     public void Dispose()
     {

@@ -1,11 +1,9 @@
 using System.Diagnostics;
-using System.Numerics;
 using Glimmerkins.Game.Input;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Levels;
 using Glimmerkins.Platform.Hosting;
 using Glimmerkins.Platform.Scenes;
-using Glimmerkins.Platform.UI;
 
 namespace Glimmerkins.Bench.Report;
 
@@ -26,9 +24,9 @@ public static class WholeGameFrames
         var (world, host) = (game.World, game.Host);
         var results = new List<Figures>();
         // The hub comes up after the logo; the child's first press takes them into the world.
-        if (!host.RunUntil(() => Explore(world) != null, 120)) throw new InvalidOperationException("the hub did not come up within 120 game seconds");
+        if (!host.RunUntil(() => HeadlessGame.ExploreButton(world) != null, 120)) throw new InvalidOperationException("the hub did not come up within 120 game seconds");
         host.RunFor(3);
-        var explore = Explore(world) ?? throw new InvalidOperationException("the hub's way into the world went away");
+        var explore = HeadlessGame.ExploreButton(world) ?? throw new InvalidOperationException("the hub's way into the world went away");
         var steps = GestureInjector.Tap(world, explore);
         while (steps.MoveNext()) host.RunFrame();
         if (!host.RunUntil(() => GameManager.Instance?.mGameMode == eGameMode.eNormal, 60))
@@ -42,18 +40,6 @@ public static class WholeGameFrames
             results.Add(Time(host, configuration));
         }
         return results;
-    }
-
-    /// <summary>The middle of the hub's button into the world, while a finger can press it.</summary>
-    static Vector2? Explore(World world)
-    {
-        foreach (var button in world.FindObjectsOfType<Button>())
-        {
-            if (!button.IsActiveAndEnabled || !button.IsInteractable() || UIGroup.AlphaAt(button.GameObject) <= 0) continue;
-            if (!button.onClick.Any(c => c.method == "ExploreSelected")) continue;
-            if (button.GetComponent<RectTransform>() is { } rect && rect.TryGetScreenRect(out var pixels)) return pixels.Center;
-        }
-        return null;
     }
 
     static Figures Time(HeadlessHost host, string configuration)
