@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Glimmerkins.Bench.Baseline;
 
 /// <summary>
-/// A raylib window with none of the game in it, opened with the game window's flags (four-sample multisampling
-/// asked for) but without vsync or a frame cap. Each frame clears to one colour, loads the camera's matrices the way
+/// A raylib window with none of the game in it, opened like the game's window (no multisampling) but without vsync
+/// or a frame cap. Each frame clears to one colour, loads the camera's matrices the way
 /// the game's renderer does, and draws the meshes: no sky, no shadows, no UI.
 /// </summary>
 public sealed class BareRaylibWindow : IDisposable
@@ -17,7 +17,6 @@ public sealed class BareRaylibWindow : IDisposable
     public BareRaylibWindow(int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "glimmerkins baseline");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("raylib could not open its window (is there a display?)");
         Raylib.SetTargetFPS(0);

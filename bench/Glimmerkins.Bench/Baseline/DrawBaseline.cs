@@ -34,7 +34,7 @@ public static class DrawBaseline
         using var instancing = new InstancingShader();
         foreach (var snapshot in snapshots)
         {
-            long triangles = snapshot.Objects.Sum(o => (long)meshes[o.Mesh].TriangleCount);
+            long triangles = snapshot.Objects.Sum(o => (long)meshes.Get(o.Mesh, o.Detail).TriangleCount);
             IBaselineDrawing[] drawings = [new OneCallPerObject(snapshot, meshes, flat), new InstancedByMesh(snapshot, meshes, flat, instancing)];
             foreach (var drawing in drawings)
             {

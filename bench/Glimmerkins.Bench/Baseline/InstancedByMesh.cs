@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Glimmerkins.Bench.Baseline;
 
 /// <summary>
-/// The opaque objects that share a mesh in one DrawMeshInstanced call per mesh, each instance's colour carried in its
+/// The opaque objects that share a mesh (and its level of detail) in one DrawMeshInstanced call per mesh, each instance's colour carried in its
 /// matrix (<see cref="InstancingShader"/>); a mesh only one object uses, and every see-through object (their far to
 /// near order would not survive grouping), is drawn on its own as in <see cref="OneCallPerObject"/>.
 /// </summary>
@@ -18,12 +18,12 @@ public sealed class InstancedByMesh : IBaselineDrawing
 
     internal InstancedByMesh(SceneSnapshot snapshot, GpuMeshCache meshes, FlatMaterial flat, InstancingShader shader)
     {
-        var shared = snapshot.Objects.Where(o => !o.IsSeeThrough).GroupBy(o => o.Mesh).Where(g => g.Count() > 1).ToList();
+        var shared = snapshot.Objects.Where(o => !o.IsSeeThrough).GroupBy(o => (o.Mesh, o.Detail)).Where(g => g.Count() > 1).ToList();
         _groups = shared
-            .Select(g => (meshes[g.Key], g.Select(o => CameraMatrices.ToRaylib(WithColour(o.World, o.Colour))).ToArray()))
+            .Select(g => (meshes.Get(g.Key.Mesh, g.Key.Detail), g.Select(o => CameraMatrices.ToRaylib(WithColour(o.World, o.Colour))).ToArray()))
             .ToArray();
         var grouped = shared.Select(g => g.Key).ToHashSet();
-        var singles = snapshot.Objects.Where(o => o.IsSeeThrough || !grouped.Contains(o.Mesh)).ToList();
+        var singles = snapshot.Objects.Where(o => o.IsSeeThrough || !grouped.Contains((o.Mesh, o.Detail))).ToList();
         _singles = new OneCallPerObject(snapshot with { Objects = singles }, meshes, flat);
         _instanced = shader.Material;
     }

@@ -15,7 +15,7 @@ public sealed class OneCallPerObject : IBaselineDrawing
     internal OneCallPerObject(SceneSnapshot snapshot, GpuMeshCache meshes, FlatMaterial material)
     {
         var objects = snapshot.Objects;
-        _meshes = objects.Select(o => meshes[o.Mesh]).ToArray();
+        _meshes = objects.Select(o => meshes.Get(o.Mesh, o.Detail)).ToArray();
         _transforms = objects.Select(o => CameraMatrices.ToRaylib(o.World)).ToArray();
         _colours = objects.Select(o => Pixels.ToRaylib(o.Colour)).ToArray();
         _material = material;

@@ -16,16 +16,22 @@ public sealed record SceneSnapshot(string Location, Matrix4x4 Projection, Matrix
     public static SceneSnapshot Take(World world, string location, int width, int height)
     {
         var camera = Camera.Main(world) ?? throw new InvalidOperationException($"'{location}' has no enabled camera");
-        // The game's own gathering decides what is drawn (active objects, decorations by quality level).
+        // The game's own gathering decides what is drawn (active objects, decorations by quality level), and its
+        // lens the detail of each round mesh, for the picture the settled quality level draws.
         var gathered = new RenderList();
         gathered.Gather(world);
+        var settings = world.Render.Settings;
+        float aspect = (float)width / height;
+        var (projection, view) = (CameraMatrices.Projection(camera, aspect), CameraMatrices.View(camera));
+        var (_, pictureHeight) = WorldPicture.SizeFor(width, height, WorldRenderSettings.IsDrawableScale(settings.RenderScale) ? settings.RenderScale : 1f);
+        var eye = camera.Transform.Position;
+        var lens = new CameraLens(eye, camera.Transform.Forward, new ViewFrustum(view * projection), CameraMatrices.TanHalfFov(camera, aspect), pictureHeight);
         var objects = new List<DrawnObject>(gathered.Count);
         foreach (var item in gathered.Items)
-            objects.Add(new DrawnObject(item.Renderer.mesh, item.World, item.Renderer.color));
-        var eye = camera.Transform.Position;
+            objects.Add(new DrawnObject(item.Renderer.mesh, lens.DetailFor(item, settings.MeshDetail), item.World, item.Renderer.color));
         var ordered = objects.Where(o => !o.IsSeeThrough)
             .Concat(objects.Where(o => o.IsSeeThrough).OrderByDescending(o => Vector3.DistanceSquared(eye, o.World.Translation)))
             .ToList();
-        return new SceneSnapshot(location, CameraMatrices.Projection(camera, (float)width / height), CameraMatrices.View(camera), ordered);
+        return new SceneSnapshot(location, projection, view, ordered);
     }
 }

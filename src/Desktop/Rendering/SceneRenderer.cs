@@ -176,9 +176,8 @@ public sealed class SceneRenderer : IRenderPass
             ref readonly var item = ref _items[i];
             float radius = item.HalfSize.Length();
             if (!lens.Frustum.MaySee(item.Centre, radius)) continue;
-            float size = MathF.Max(item.HalfSize.X, MathF.Max(item.HalfSize.Y, item.HalfSize.Z));
             float depth = lens.Depth(item.Centre);
-            _detail[i] = RoundDetail.ForRadius(RoundDetail.RadiusOnPicture(size, depth, lens.TanHalfFov, lens.PictureHeight), meshDetail);
+            _detail[i] = lens.DetailFor(item, meshDetail);
             if (item.IsTransparent)
             {
                 int slot = n - 1 - seeThrough++;
