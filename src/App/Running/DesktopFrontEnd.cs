@@ -5,6 +5,7 @@ using Glimmerkins.Desktop.Rendering;
 using Glimmerkins.Desktop.UI;
 using Glimmerkins.Desktop.Window;
 using Glimmerkins.Platform.Audio;
+using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Scenes;
 
 namespace Glimmerkins.App.Running;
@@ -23,6 +24,8 @@ static class DesktopFrontEnd
             throw new NoDisplayException();
         RaylibAudioOutput.BeginOpeningDevice();
         var ui = new UiRenderer();
+        // Decoded while the window opens and the splash waits, so the first frame of each screen only uploads.
+        ui.DecodeAhead(SpritePictures.Of(world.Services.Require<ContentLibrary>()));
         var host = new DesktopHost(world, new WindowOptions
         {
             Fullscreen = options.Fullscreen,
