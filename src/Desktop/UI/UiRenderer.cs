@@ -19,7 +19,8 @@ namespace Glimmerkins.Desktop.UI;
 public sealed class UiRenderer : IRenderPass
 {
     const int MaxPanelPixels = 2048;
-    // A picture's upload takes about a millisecond in software drawing: two a frame keep the launch's frames short.
+    // An upload takes from a tenth of a millisecond to several for the widest pictures in software drawing: two a
+    // frame keep the launch's frames short.
     const int UploadsPerFrame = 2;
 
     // raylib's own clip planes, put back after a panel is drawn through a camera.
