@@ -23,6 +23,7 @@ static class DesktopFrontEnd
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new NoDisplayException();
         RaylibAudioOutput.BeginOpeningDevice();
+        _ = CodeWarmUp.Start([typeof(World).Assembly, typeof(DesktopHost).Assembly, typeof(Glimmerkins.Game.Boot.GameSetup).Assembly]);
         var ui = new UiRenderer();
         // Decoded while the window opens and the splash waits, so the first frame of each screen only uploads.
         ui.DecodeAhead(SpritePictures.Of(world.Services.Require<ContentLibrary>()));
