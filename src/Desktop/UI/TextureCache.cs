@@ -2,54 +2,53 @@ using Raylib_cs;
 
 namespace Glimmerkins.Desktop.UI;
 
-/// <summary>Pictures on the graphics card by file, loaded on first use and kept; a file that fails to load is remembered.</summary>
+/// <summary>
+/// Pictures on the graphics card by file, kept once loaded; a file that fails to load is remembered. Files named
+/// ahead are decoded on a worker thread and uploaded a few a frame (<see cref="UploadDecoded"/>) while the screens
+/// wait, so a screen's first frame finds its pictures decoded or already on the card.
+/// </summary>
 sealed class TextureCache : IDisposable
 {
     readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    readonly PicturesAhead _ahead = new();
+    bool _loadedSinceUpload;
+
+    /// <summary>Starts decoding these files on a worker thread (the list is read there too).</summary>
+    public void DecodeAhead(IEnumerable<string> paths) => _ahead.Start(paths);
+
+    /// <summary>How many files have been loaded or found unloadable so far.</summary>
+    internal int UploadedCount => _textures.Count;
 
     public Texture2D? Get(string path)
     {
         if (_textures.TryGetValue(path, out var known)) return known;
-        Texture2D? loaded = null;
-        if (File.Exists(path))
-        {
-            var texture = Load(path);
-            if (texture.Id != 0)
-            {
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                // A picture is drawn once, never tiled: sampling its edge must not blend in the opposite edge
-                // (the opaque foot of a hill drawn as a faint line along its transparent top across the sky).
-                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-                loaded = texture;
-            }
-        }
+        var loaded = PictureFile.Upload(_ahead.Take(path));
+        _loadedSinceUpload = true;
         _textures[path] = loaded;
         return loaded;
     }
 
     /// <summary>
-    /// The picture with its smaller sizes halved here rather than by the driver, which in software drawing
-    /// renders each level through its own pipeline on the first frame that shows the picture. The pixels are let
-    /// go once uploaded.
+    /// Uploads up to <paramref name="count"/> pictures the workers have decoded, unless a picture was loaded since
+    /// the last call: a frame that shows a screen for the first time already has its own uploads.
     /// </summary>
-    static Texture2D Load(string path)
+    public void UploadDecoded(int count)
     {
-        var image = Raylib.LoadImage(path);
-        if (image.Width == 0) return default;
-        try
+        if (_loadedSinceUpload)
         {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageMipmaps(ref image);
-            return Raylib.LoadTextureFromImage(image);
+            _loadedSinceUpload = false;
+            return;
         }
-        finally
+        for (int i = 0; i < count && _ahead.TryTakeDecoded(out var path, out var image); i++)
         {
-            Raylib.UnloadImage(image);
+            if (_textures.ContainsKey(path)) Raylib.UnloadImage(image);
+            else _textures[path] = PictureFile.Upload(image);
         }
     }
 
     public void Dispose()
     {
+        _ahead.Dispose();
         foreach (var t in _textures.Values)
             if (t is { } texture) Raylib.UnloadTexture(texture);
         _textures.Clear();

@@ -19,6 +19,9 @@ namespace Glimmerkins.Desktop.UI;
 public sealed class UiRenderer : IRenderPass
 {
     const int MaxPanelPixels = 2048;
+    // An upload takes from a tenth of a millisecond to several for the widest pictures in software drawing: two a
+    // frame keep the frames short.
+    const int UploadsPerFrame = 2;
 
     // raylib's own clip planes, put back after a panel is drawn through a camera.
     const double DefaultNear = 0.01, DefaultFar = 1000;
@@ -59,6 +62,13 @@ public sealed class UiRenderer : IRenderPass
 
     /// <summary>How a screen canvas reached the screen in the last frame that drew it.</summary>
     internal KeptCanvasOutcome OutcomeOf(Canvas canvas) => _kept.For(canvas).LastOutcome;
+
+    /// <summary>
+    /// Starts decoding the pictures the screens will show on a worker thread. Once a screen is up they go to the
+    /// graphics card a couple a frame, in frames that loaded no picture of their own; the launch's frames before
+    /// the first screen are left alone, as the launch counts them rather than timing them.
+    /// </summary>
+    public void DecodeAhead(IEnumerable<string> pictures) => _textures.DecodeAhead(pictures);
 
     public void Draw(World world, int width, int height)
     {
@@ -112,6 +122,7 @@ public sealed class UiRenderer : IRenderPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _kept.Sweep(world, now);
+        _textures.UploadDecoded(UploadsPerFrame);
         ForgetRemovedPanels(world);
     }
 

@@ -1,0 +1,57 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Glimmerkins.App.Running;
+
+/// <summary>
+/// Compiles the game's own code on worker threads while the window opens and the splash waits. Each method is
+/// otherwise compiled on the drawing thread the first time it runs, and a scene's first frame (the splash, the first
+/// location, a change of level) runs hundreds of them for the first time: tens of milliseconds of compiling in one
+/// frame. Only compiles: no type is initialised and nothing runs.
+/// </summary>
+static class CodeWarmUp
+{
+    const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>Starts one worker per assembly; the returned task ends when all are compiled.</summary>
+    public static Task Start(IEnumerable<Assembly> assemblies) =>
+        Task.WhenAll(assemblies.Select(a => Task.Run(() => Compile(a))));
+
+    static void Compile(Assembly assembly)
+    {
+        foreach (var type in TypesOf(assembly))
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(Declared))
+                if (!method.IsAbstract && !method.ContainsGenericParameters && !method.Attributes.HasFlag(MethodAttributes.PinvokeImpl))
+                    Prepare(method.MethodHandle);
+            foreach (var constructor in type.GetConstructors(Declared & ~BindingFlags.Static)) Prepare(constructor.MethodHandle);
+        }
+    }
+
+    static Type[] TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.OfType<Type>().ToArray();
+        }
+    }
+
+    static void Prepare(RuntimeMethodHandle method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method);
+        }
+        catch (Exception e) when (e is ArgumentException or TypeLoadException or MissingMemberException or BadImageFormatException
+            or FileNotFoundException or InvalidProgramException or NotSupportedException or DllNotFoundException)
+        {
+            // A method the runtime will not compile ahead (a signature it cannot resolve yet) is
+            // compiled when it first runs, as without the warm-up.
+        }
+    }
+}
