@@ -4,14 +4,14 @@ using Raylib_cs;
 namespace Glimmerkins.Desktop.UI;
 
 /// <summary>
-/// Picture files decoded on a worker thread before a screen first shows them, so the frame that shows a screen
-/// uploads its pictures and never decodes them. Each file is decoded once: by the worker, or by the drawing thread
-/// when it needs a file the worker has not reached (a file the worker is decoding is waited for). Its pixels belong
-/// to whoever takes them first.
+/// Picture files decoded on worker threads before a screen first shows them, so the frame that shows a screen
+/// uploads its pictures and never decodes them. Each file is decoded once: by a worker, or by the drawing thread
+/// when it needs a file no worker has reached (a file a worker is decoding is waited for). Its pixels belong to
+/// whoever takes them first.
 /// </summary>
 sealed class PicturesAhead : IDisposable
 {
-    // Stands for a file whose pixels have been taken: the worker, reaching it later, leaves it alone.
+    // Stands for a file whose pixels have been taken: a worker that reaches it later leaves it alone.
     static readonly Lazy<Image> Taken = new(default(Image));
 
     readonly ConcurrentDictionary<string, Lazy<Image>> _pictures = new(StringComparer.Ordinal);
@@ -19,29 +19,30 @@ sealed class PicturesAhead : IDisposable
     readonly CancellationTokenSource _stop = new();
     Task _work = Task.CompletedTask;
 
-    /// <summary>
-    /// Starts decoding the files, in order, on one worker (the list itself is read there too). One keeps ahead of every
-    /// screen but the very first (which decodes what it finds undone); more would each keep their own heap of freed
-    /// pixels and raise the process's peak memory by tens of megabytes.
-    /// </summary>
+    /// <summary>Starts decoding the files on a few workers; the list itself is read there too.</summary>
     public void Start(IEnumerable<string> paths)
     {
-        var stop = _stop.Token;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4), CancellationToken = _stop.Token };
         _work = Task.Run(() =>
         {
-            foreach (var path in paths)
+            try
             {
-                // Closing before every file was decoded: what was decoded is let go in Dispose.
-                if (stop.IsCancellationRequested) return;
-                var picture = Entry(path);
-                if (picture == Taken) continue;
-                _ = picture.Value;
-                _decoded.Enqueue(path);
+                Parallel.ForEach(paths, options, path =>
+                {
+                    var picture = Entry(path);
+                    if (picture == Taken) return;
+                    _ = picture.Value;
+                    _decoded.Enqueue(path);
+                });
+            }
+            catch (OperationCanceledException)
+            {
+                // Closing before every file was decoded; what was decoded is let go in Dispose.
             }
         });
     }
 
-    /// <summary>The file's pixels, decoded now unless the worker has them or is decoding them; the caller unloads them.</summary>
+    /// <summary>The file's pixels, decoded now unless a worker has them or is decoding them; the caller unloads them.</summary>
     public Image Take(string path)
     {
         var image = Entry(path).Value;
@@ -71,7 +72,7 @@ sealed class PicturesAhead : IDisposable
     {
         _stop.Cancel();
         try { _work.Wait(); }
-        catch (AggregateException) { }  // the list failed to read; the screens load their pictures themselves
+        catch (AggregateException) { }
         foreach (var picture in _pictures.Values)
             if (picture != Taken && picture.IsValueCreated && picture.Value.Width != 0) Raylib.UnloadImage(picture.Value);
         _pictures.Clear();

@@ -4,7 +4,7 @@ namespace Glimmerkins.Desktop.UI;
 
 /// <summary>
 /// Pictures on the graphics card by file, kept once loaded; a file that fails to load is remembered. Files named
-/// ahead are decoded on a worker thread and uploaded a few a frame (<see cref="UploadDecoded"/>) while the screens
+/// ahead are decoded on worker threads and uploaded a few a frame (<see cref="UploadDecoded"/>) while the screens
 /// wait, so a screen's first frame finds its pictures decoded or already on the card.
 /// </summary>
 sealed class TextureCache : IDisposable
@@ -13,7 +13,7 @@ sealed class TextureCache : IDisposable
     readonly PicturesAhead _ahead = new();
     bool _loadedSinceUpload;
 
-    /// <summary>Starts decoding these files on a worker thread (the list is read there too).</summary>
+    /// <summary>Starts decoding these files on worker threads (the list is read there too).</summary>
     public void DecodeAhead(IEnumerable<string> paths) => _ahead.Start(paths);
 
     /// <summary>How many files have been loaded or found unloadable so far.</summary>

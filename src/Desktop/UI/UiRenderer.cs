@@ -64,7 +64,7 @@ public sealed class UiRenderer : IRenderPass
     internal KeptCanvasOutcome OutcomeOf(Canvas canvas) => _kept.For(canvas).LastOutcome;
 
     /// <summary>
-    /// Starts decoding the pictures the screens will show on a worker thread. Once a screen is up they go to the
+    /// Starts decoding the pictures the screens will show on worker threads. Once a screen is up they go to the
     /// graphics card a couple a frame, in frames that loaded no picture of their own; the launch's frames before
     /// the first screen are left alone, as the launch counts them rather than timing them.
     /// </summary>
