@@ -4,14 +4,13 @@ namespace Glimmerkins.Desktop.UI;
 
 /// <summary>
 /// Pictures on the graphics card by file, kept once loaded; a file that fails to load is remembered. Files named
-/// ahead are decoded on worker threads and uploaded a few a frame (<see cref="UploadDecoded"/>) while the screens
-/// wait, so a screen's first frame finds its pictures decoded or already on the card.
+/// ahead are decoded on worker threads and uploaded a few a frame (<see cref="UploadDecoded"/>) while the launch
+/// waits, so a screen's first frame finds its pictures on the card.
 /// </summary>
 sealed class TextureCache : IDisposable
 {
     readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     readonly PicturesAhead _ahead = new();
-    bool _loadedSinceUpload;
 
     /// <summary>Starts decoding these files on worker threads (the list is read there too).</summary>
     public void DecodeAhead(IEnumerable<string> paths) => _ahead.Start(paths);
@@ -23,22 +22,13 @@ sealed class TextureCache : IDisposable
     {
         if (_textures.TryGetValue(path, out var known)) return known;
         var loaded = PictureFile.Upload(_ahead.Take(path));
-        _loadedSinceUpload = true;
         _textures[path] = loaded;
         return loaded;
     }
 
-    /// <summary>
-    /// Uploads up to <paramref name="count"/> pictures the workers have decoded, unless a picture was loaded since
-    /// the last call: a frame that shows a screen for the first time already has its own uploads.
-    /// </summary>
+    /// <summary>Uploads up to <paramref name="count"/> pictures the workers have decoded.</summary>
     public void UploadDecoded(int count)
     {
-        if (_loadedSinceUpload)
-        {
-            _loadedSinceUpload = false;
-            return;
-        }
         for (int i = 0; i < count && _ahead.TryTakeDecoded(out var path, out var image); i++)
         {
             if (_textures.ContainsKey(path)) Raylib.UnloadImage(image);

@@ -20,7 +20,7 @@ public sealed class UiRenderer : IRenderPass
 {
     const int MaxPanelPixels = 2048;
     // An upload takes from a tenth of a millisecond to several for the widest pictures in software drawing: two a
-    // frame keep the frames short.
+    // frame keep the launch's frames short.
     const int UploadsPerFrame = 2;
 
     // raylib's own clip planes, put back after a panel is drawn through a camera.
@@ -64,14 +64,14 @@ public sealed class UiRenderer : IRenderPass
     internal KeptCanvasOutcome OutcomeOf(Canvas canvas) => _kept.For(canvas).LastOutcome;
 
     /// <summary>
-    /// Starts decoding the pictures the screens will show on worker threads. Once a screen is up they go to the
-    /// graphics card a couple a frame, in frames that loaded no picture of their own; the launch's frames before
-    /// the first screen are left alone, as the launch counts them rather than timing them.
+    /// Starts decoding the pictures the screens will show on worker threads; they go up to the graphics card a
+    /// couple a frame from the next frame on, before and between the screens that show them.
     /// </summary>
     public void DecodeAhead(IEnumerable<string> pictures) => _textures.DecodeAhead(pictures);
 
     public void Draw(World world, int width, int height)
     {
+        _textures.UploadDecoded(UploadsPerFrame);
         _timer.Begin();
         DrawCanvases(world, width, height);
         _timer.End(UiSystem.Of(world).Canvases.Count);
@@ -122,7 +122,6 @@ public sealed class UiRenderer : IRenderPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _kept.Sweep(world, now);
-        _textures.UploadDecoded(UploadsPerFrame);
         ForgetRemovedPanels(world);
     }
 
