@@ -5,7 +5,6 @@ using Glimmerkins.Desktop.Rendering;
 using Glimmerkins.Desktop.UI;
 using Glimmerkins.Desktop.Window;
 using Glimmerkins.Platform.Audio;
-using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Scenes;
 
 namespace Glimmerkins.App.Running;
@@ -25,8 +24,6 @@ static class DesktopFrontEnd
         RaylibAudioOutput.BeginOpeningDevice();
         _ = CodeWarmUp.Start([typeof(World).Assembly, typeof(DesktopHost).Assembly, typeof(Glimmerkins.Game.Boot.GameSetup).Assembly]);
         var ui = new UiRenderer();
-        // Decoded while the window opens and the splash waits, so the first frame of each screen only uploads.
-        ui.DecodeAhead(SpritePictures.Of(world.Services.Require<ContentLibrary>()));
         var host = new DesktopHost(world, new WindowOptions
         {
             Fullscreen = options.Fullscreen,

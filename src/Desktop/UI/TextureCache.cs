@@ -2,43 +2,54 @@ using Raylib_cs;
 
 namespace Glimmerkins.Desktop.UI;
 
-/// <summary>
-/// Pictures on the graphics card by file, kept once loaded; a file that fails to load is remembered. Files named
-/// ahead are decoded on worker threads and uploaded a few a frame (<see cref="UploadDecoded"/>) while the launch
-/// waits, so a screen's first frame finds its pictures on the card.
-/// </summary>
+/// <summary>Pictures on the graphics card by file, loaded on first use and kept; a file that fails to load is remembered.</summary>
 sealed class TextureCache : IDisposable
 {
     readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
-    readonly PicturesAhead _ahead = new();
-
-    /// <summary>Starts decoding these files on worker threads (the list is read there too).</summary>
-    public void DecodeAhead(IEnumerable<string> paths) => _ahead.Start(paths);
-
-    /// <summary>How many files have been loaded or found unloadable so far.</summary>
-    internal int UploadedCount => _textures.Count;
 
     public Texture2D? Get(string path)
     {
         if (_textures.TryGetValue(path, out var known)) return known;
-        var loaded = PictureFile.Upload(_ahead.Take(path));
+        Texture2D? loaded = null;
+        if (File.Exists(path))
+        {
+            var texture = Load(path);
+            if (texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                // A picture is drawn once, never tiled: sampling its edge must not blend in the opposite edge
+                // (the opaque foot of a hill drawn as a faint line along its transparent top across the sky).
+                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+                loaded = texture;
+            }
+        }
         _textures[path] = loaded;
         return loaded;
     }
 
-    /// <summary>Uploads up to <paramref name="count"/> pictures the workers have decoded.</summary>
-    public void UploadDecoded(int count)
+    /// <summary>
+    /// The picture with its smaller sizes halved here rather than by the driver, which in software drawing
+    /// renders each level through its own pipeline on the first frame that shows the picture. The pixels are let
+    /// go once uploaded.
+    /// </summary>
+    static Texture2D Load(string path)
     {
-        for (int i = 0; i < count && _ahead.TryTakeDecoded(out var path, out var image); i++)
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0) return default;
+        try
         {
-            if (_textures.ContainsKey(path)) Raylib.UnloadImage(image);
-            else _textures[path] = PictureFile.Upload(image);
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageMipmaps(ref image);
+            return Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 
     public void Dispose()
     {
-        _ahead.Dispose();
         foreach (var t in _textures.Values)
             if (t is { } texture) Raylib.UnloadTexture(texture);
         _textures.Clear();

@@ -19,9 +19,6 @@ namespace Glimmerkins.Desktop.UI;
 public sealed class UiRenderer : IRenderPass
 {
     const int MaxPanelPixels = 2048;
-    // An upload takes from a tenth of a millisecond to several for the widest pictures in software drawing: two a
-    // frame keep the launch's frames short.
-    const int UploadsPerFrame = 2;
 
     // raylib's own clip planes, put back after a panel is drawn through a camera.
     const double DefaultNear = 0.01, DefaultFar = 1000;
@@ -63,15 +60,8 @@ public sealed class UiRenderer : IRenderPass
     /// <summary>How a screen canvas reached the screen in the last frame that drew it.</summary>
     internal KeptCanvasOutcome OutcomeOf(Canvas canvas) => _kept.For(canvas).LastOutcome;
 
-    /// <summary>
-    /// Starts decoding the pictures the screens will show on worker threads; they go up to the graphics card a
-    /// couple a frame from the next frame on, before and between the screens that show them.
-    /// </summary>
-    public void DecodeAhead(IEnumerable<string> pictures) => _textures.DecodeAhead(pictures);
-
     public void Draw(World world, int width, int height)
     {
-        _textures.UploadDecoded(UploadsPerFrame);
         _timer.Begin();
         DrawCanvases(world, width, height);
         _timer.End(UiSystem.Of(world).Canvases.Count);
