@@ -63,6 +63,33 @@ public sealed class DecoderAccuracyTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// The decoders start knowing only the words their grammars weigh the expected word against; a word outside them
+    /// is learned when first listened for, and is then both heard and told apart from the others.
+    /// </summary>
+    [SpeechFact]
+    public void A_word_first_listened_for_is_learned_heard_and_told_apart()
+    {
+        var folder = Directory.CreateTempSubdirectory("glimmerkins-words-").FullName;
+        try
+        {
+            var voice = FliteVoice.Adults[0];
+            using var decoder = new PocketSphinxDecoder();
+            Assert.Equal("tree", decoder.Decode(FliteVoice.Say(voice, "tree", folder), "tree"));
+            foreach (var word in new[] { "windmill", "rainbow", "either" })
+            {
+                var said = FliteVoice.Say(voice, word, folder);
+                Assert.Equal(word, decoder.Decode(said, word));
+                Assert.NotEqual(word, decoder.Decode(said, "tree"));
+                Assert.NotEqual(word, decoder.Decode(FliteVoice.Say(voice, "apple", folder), word));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [SpeechFact]
     public void A_word_missing_from_the_dictionary_is_refused_by_name()
     {
