@@ -30,7 +30,11 @@ internal sealed class SphinxSearch : IDisposable
             "-cmn", live ? "live" : "batch",
             "-logfn", "/dev/null",
         ];
+        // The library keeps each warp type's parameters for the whole process and skips parameters it has seen
+        // before, while a decoder of that type made without parameters marks it neutral. So the unwarped hearing
+        // takes another type, left neutral: otherwise every decoder pair made after the first would lose its warp.
         if (warp != 1) args.AddRange(["-warp_type", "inverse_linear", "-warp_params", warp.ToString("0.###", CultureInfo.InvariantCulture)]);
+        else args.AddRange(["-warp_type", "linear"]);
         _config = PocketSphinxNative.cmd_ln_parse_r(IntPtr.Zero, PocketSphinxNative.ps_args(), args.Count, [.. args], 1);
         if (_config == IntPtr.Zero) throw new InvalidOperationException("the speech decoder refused its settings");
         _decoder = PocketSphinxNative.ps_init(_config);

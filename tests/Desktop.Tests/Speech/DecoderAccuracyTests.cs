@@ -90,6 +90,36 @@ public sealed class DecoderAccuracyTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// The library keeps warp parameters for the whole process: a decoder made after another, even one that hears
+    /// without a warp, must still hear a child's voice warped as the first did.
+    /// </summary>
+    [SpeechFact]
+    public void Every_decoder_made_in_the_process_hears_a_child_warped()
+    {
+        var folder = Directory.CreateTempSubdirectory("glimmerkins-words-").FullName;
+        try
+        {
+            var words = TalkWords.All.Value;
+            var said = words.Select(word => FliteVoice.Say(FliteVoice.Children[0], word, folder)).ToList();
+            string[] Hear(PocketSphinxDecoder decoder)
+            {
+                using (decoder) return [.. words.Select((word, i) => decoder.Decode(said[i], word))];
+            }
+
+            var first = Hear(new PocketSphinxDecoder());
+            var unwarped = Hear(new PocketSphinxDecoder { ChildWarp = 1 });
+            var later = Hear(new PocketSphinxDecoder());
+
+            Assert.NotEqual(unwarped, first);
+            Assert.Equal(first, later);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [SpeechFact]
     public void A_word_missing_from_the_dictionary_is_refused_by_name()
     {
