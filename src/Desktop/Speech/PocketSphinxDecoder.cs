@@ -21,6 +21,8 @@ public sealed class PocketSphinxDecoder : ISpeechDecoder, IDisposable
 
     readonly object _gate = new();
     readonly string _modelFolder;
+    readonly HashSet<string> _learned = new(StringComparer.Ordinal);
+    readonly HashSet<string> _notInModel = new(StringComparer.Ordinal);
     List<SphinxSearch>? _searches;
 
     /// <param name="search">How the expected word is listened for.</param>
@@ -55,7 +57,7 @@ public sealed class PocketSphinxDecoder : ISpeechDecoder, IDisposable
     {
         if (!NativeLibrary.TryLoad(PocketSphinxNative.Library, out var library)) return "the speech library (" + PocketSphinxNative.Library + ") is not installed";
         NativeLibrary.Free(library);
-        if (!File.Exists(Path.Combine(modelFolder, "en-us", "mdef")) || !File.Exists(Path.Combine(modelFolder, "cmudict-en-us.dict")))
+        if (!File.Exists(Path.Combine(modelFolder, "en-us", "mdef")) || !File.Exists(Path.Combine(modelFolder, ModelDictionary.FileName)))
             return "the speech model is not installed in " + modelFolder;
         return null;
     }
@@ -77,7 +79,9 @@ public sealed class PocketSphinxDecoder : ISpeechDecoder, IDisposable
         lock (_gate)
         {
             var phrase = expectation.Trim().ToLowerInvariant();
-            foreach (var search in Searches()) search.Begin(phrase);
+            var searches = Searches();
+            Learn(phrase, searches);
+            foreach (var search in searches) search.Begin(phrase);
         }
     }
 
@@ -113,21 +117,57 @@ public sealed class PocketSphinxDecoder : ISpeechDecoder, IDisposable
         }
     }
 
+    string ModelDictionaryPath => Path.Combine(_modelFolder, ModelDictionary.FileName);
+
+    /// <summary>
+    /// The decoders, made on first use with a dictionary of only the words every grammar weighs the expected word
+    /// against; the expected words are learned as they come (<see cref="Learn"/>).
+    /// </summary>
     List<SphinxSearch> Searches()
     {
         if (_searches != null) return _searches;
+        var words = ModelDictionary.Pronunciations(ModelDictionaryPath, ChildVocabulary.Words);
+        var dictionary = Path.Combine(Path.GetTempPath(), "glimmerkins-words-" + Guid.NewGuid().ToString("N") + ".dict");
         var searches = new List<SphinxSearch>();
         try
         {
-            searches.Add(new SphinxSearch(_modelFolder, Search, Live, 1, KeyPhraseThreshold));
-            if (ChildWarp != 1) searches.Add(new SphinxSearch(_modelFolder, Search, Live, ChildWarp, KeyPhraseThreshold));
+            ModelDictionary.Write(dictionary, words.Values);
+            searches.Add(new SphinxSearch(_modelFolder, dictionary, Search, Live, 1, KeyPhraseThreshold));
+            if (ChildWarp != 1) searches.Add(new SphinxSearch(_modelFolder, dictionary, Search, Live, ChildWarp, KeyPhraseThreshold));
         }
         catch
         {
             foreach (var made in searches) made.Dispose();
             throw;
         }
+        finally
+        {
+            File.Delete(dictionary);
+        }
+        _learned.UnionWith(words.Keys);
         return _searches = searches;
+    }
+
+    /// <summary>
+    /// Gives the decoders the phrase's words they do not hold yet, with the model's pronunciations. A word the model
+    /// lacks stays unknown, and the search refuses it by name.
+    /// </summary>
+    void Learn(string phrase, List<SphinxSearch> searches)
+    {
+        var fresh = phrase.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)
+            .Where(word => !_learned.Contains(word) && !_notInModel.Contains(word)).ToHashSet(StringComparer.Ordinal);
+        if (fresh.Count == 0) return;
+        var found = ModelDictionary.Pronunciations(ModelDictionaryPath, fresh);
+        foreach (var word in fresh)
+        {
+            if (!found.TryGetValue(word, out var pronunciations))
+            {
+                _notInModel.Add(word);
+                continue;
+            }
+            foreach (var search in searches) search.Learn(pronunciations);
+            _learned.Add(word);
+        }
     }
 
     public void Dispose()
@@ -136,6 +176,7 @@ public sealed class PocketSphinxDecoder : ISpeechDecoder, IDisposable
         {
             foreach (var search in _searches ?? []) search.Dispose();
             _searches = null;
+            _learned.Clear();
         }
     }
 }

@@ -53,6 +53,9 @@ internal static partial class PocketSphinxNative
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     public static partial IntPtr ps_lookup_word(IntPtr decoder, string word);
 
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int ps_add_word(IntPtr decoder, string word, string phones, int update);
+
     [LibraryImport(BaseLibrary)]
     public static partial void ckd_free(IntPtr pointer);
 }

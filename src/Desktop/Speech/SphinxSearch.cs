@@ -18,18 +18,23 @@ internal sealed class SphinxSearch : IDisposable
     string? _searchFor;
     bool _inUtterance;
 
-    public SphinxSearch(string modelFolder, SpeechSearchKind kind, bool live, double warp, string keyPhraseThreshold)
+    /// <param name="dictionary">The dictionary file of the words to start with; read while the decoder is made.</param>
+    public SphinxSearch(string modelFolder, string dictionary, SpeechSearchKind kind, bool live, double warp, string keyPhraseThreshold)
     {
         _kind = kind;
         List<string> args =
         [
             "-hmm", Path.Combine(modelFolder, "en-us"),
-            "-dict", Path.Combine(modelFolder, "cmudict-en-us.dict"),
+            "-dict", dictionary,
             "-kws_threshold", keyPhraseThreshold,
             "-cmn", live ? "live" : "batch",
             "-logfn", "/dev/null",
         ];
+        // The library keeps each warp type's parameters for the whole process and skips parameters it has seen
+        // before, while a decoder of that type made without parameters marks it neutral. So the unwarped hearing
+        // takes another type, left neutral: otherwise every decoder pair made after the first would lose its warp.
         if (warp != 1) args.AddRange(["-warp_type", "inverse_linear", "-warp_params", warp.ToString("0.###", CultureInfo.InvariantCulture)]);
+        else args.AddRange(["-warp_type", "linear"]);
         _config = PocketSphinxNative.cmd_ln_parse_r(IntPtr.Zero, PocketSphinxNative.ps_args(), args.Count, [.. args], 1);
         if (_config == IntPtr.Zero) throw new InvalidOperationException("the speech decoder refused its settings");
         _decoder = PocketSphinxNative.ps_init(_config);
@@ -38,6 +43,17 @@ internal sealed class SphinxSearch : IDisposable
             PocketSphinxNative.cmd_ln_free_r(_config);
             throw new InvalidOperationException("the speech decoder could not load its model from " + modelFolder);
         }
+    }
+
+    /// <summary>Adds a word with its pronunciations (the word's own name first, then its alternatives).</summary>
+    public void Learn(List<(string Name, string Phones)> pronunciations)
+    {
+        // No search needs updating: the next expectation's search is made afresh from the dictionary. A running
+        // utterance ends first, so no search decodes while the dictionary under it grows.
+        if (_inUtterance) PocketSphinxNative.ps_end_utt(_decoder);
+        _inUtterance = false;
+        foreach (var (name, phones) in pronunciations)
+            Check(PocketSphinxNative.ps_add_word(_decoder, name, phones, 0), "learn the word '" + name + "'");
     }
 
     public void Begin(string expectation)

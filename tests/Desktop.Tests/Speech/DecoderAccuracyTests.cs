@@ -63,6 +63,63 @@ public sealed class DecoderAccuracyTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// The decoders start knowing only the words their grammars weigh the expected word against; a word outside them
+    /// is learned when first listened for, and is then both heard and told apart from the others.
+    /// </summary>
+    [SpeechFact]
+    public void A_word_first_listened_for_is_learned_heard_and_told_apart()
+    {
+        var folder = Directory.CreateTempSubdirectory("glimmerkins-words-").FullName;
+        try
+        {
+            var voice = FliteVoice.Adults[0];
+            using var decoder = new PocketSphinxDecoder();
+            Assert.Equal("tree", decoder.Decode(FliteVoice.Say(voice, "tree", folder), "tree"));
+            foreach (var word in new[] { "windmill", "rainbow", "either" })
+            {
+                var said = FliteVoice.Say(voice, word, folder);
+                Assert.Equal(word, decoder.Decode(said, word));
+                Assert.NotEqual(word, decoder.Decode(said, "tree"));
+                Assert.NotEqual(word, decoder.Decode(FliteVoice.Say(voice, "apple", folder), word));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The library keeps warp parameters for the whole process: a decoder made after another, even one that hears
+    /// without a warp, must still hear a child's voice warped as the first did.
+    /// </summary>
+    [SpeechFact]
+    public void Every_decoder_made_in_the_process_hears_a_child_warped()
+    {
+        var folder = Directory.CreateTempSubdirectory("glimmerkins-words-").FullName;
+        try
+        {
+            var words = TalkWords.All.Value;
+            var said = words.Select(word => FliteVoice.Say(FliteVoice.Children[0], word, folder)).ToList();
+            string[] Hear(PocketSphinxDecoder decoder)
+            {
+                using (decoder) return [.. words.Select((word, i) => decoder.Decode(said[i], word))];
+            }
+
+            var first = Hear(new PocketSphinxDecoder());
+            var unwarped = Hear(new PocketSphinxDecoder { ChildWarp = 1 });
+            var later = Hear(new PocketSphinxDecoder());
+
+            Assert.NotEqual(unwarped, first);
+            Assert.Equal(first, later);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [SpeechFact]
     public void A_word_missing_from_the_dictionary_is_refused_by_name()
     {
