@@ -139,7 +139,7 @@ public static class PerformanceReport
             return;
         }
         const string each = "one call per object", instanced = "instanced";
-        var what = $"a bare raylib window at 1280 x 720 drawing each settled location's renderers (mesh, world matrix, colour) through its main camera, flat colour, no sky, shadows or UI; --fps 0, {DrawnFrames} frames timed in its process";
+        var what = $"a bare raylib window at 1280 x 720 drawing each settled location's renderers (mesh at the level of detail the game draws it, world matrix, colour) through its main camera, flat colour, no sky, shadows or UI; --fps 0, {DrawnFrames} frames timed in its process";
         table.Add(($"raylib alone, the same meshes, {each}", string.Join(", ", baseline.Where(f => f.Variant == each).Select(f => $"{f.Location} {f.FramesPerSecond:0} ({f.DrawCalls} calls, {f.Triangles / 1000.0:0}k triangles)")),
             $"{what}: one DrawMesh per object, raylib's default material"));
         table.Add(($"raylib alone, the same meshes, {instanced}", string.Join(", ", baseline.Where(f => f.Variant == instanced).Select(f => $"{f.Location} {f.FramesPerSecond:0} ({f.DrawCalls} calls)")),
