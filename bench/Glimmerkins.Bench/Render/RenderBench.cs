@@ -10,14 +10,7 @@ using Glimmerkins.Game.Boot;
 using Glimmerkins.Game.Input;
 using Glimmerkins.Game.Interaction;
 using Glimmerkins.Game.Levels;
-using Glimmerkins.Game.Persistence;
 using Glimmerkins.Game.Quality;
-using Glimmerkins.Game.Threading;
-using Glimmerkins.Game.Utilities;
-using Glimmerkins.Platform.Content;
-using Glimmerkins.Platform.Hosting;
-using Glimmerkins.Platform.Scenes;
-using Glimmerkins.Platform.Services;
 
 namespace Glimmerkins.Bench.Render;
 
@@ -52,49 +45,29 @@ public static class RenderBench
         }
         // The window library reads DISPLAY through the C runtime, which does not see .NET's own copy.
         setenv("DISPLAY", display.Display, 1);
-        var data = Directory.CreateTempSubdirectory("glimmerkins-bench-render-").FullName;
-        try
-        {
-            Measure(location == null ? Locations : [location], level, seconds, data, output);
-            output.WriteLine($"({display.Describe})");
-            return 0;
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        Measure(location == null ? Locations : [location], level, seconds, output);
+        output.WriteLine($"({display.Describe})");
+        return 0;
     }
 
-    static void Measure(string[] locations, int? level, double seconds, string data, TextWriter output)
+    static void Measure(string[] locations, int? level, double seconds, TextWriter output)
     {
-        GlobalSettings.ResetForTests();
-        AppLaunch.ResetForTests();
-        Utility_Platform.ResetForTests();
-        MainThreadRunner.ResetForTests();
-        // A level given is held: the quality manager never starts measuring.
-        GlobalSettings.ALLOW_QUALITY_SHIFT = level == null;
-        File.WriteAllText(Path.Join(data, UserDataFiles.PlainFileName), "completedFTUILevelKey : 1 : System.Int32\r\n");
-        var clock = new VirtualWallClock(new DateTime(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc));
-        var services = new ServiceRegistry
-        {
-            Log = new RecordingLog(),
-            Clock = clock,
-            Random = new SeededRandom(1),
-            Device = new FixedDeviceFacts { DataFolder = data },
-            Settings = new DictionarySettings(new Dictionary<string, string?> { ["Backend:TitleId"] = "BENCH" }),
-        };
-        var world = GameSetup.CreateWorld(services, ContentLibrary.LocateRoot());
-        using var window = new DesktopHost(world, new WindowOptions { Width = 1280, Height = 720, FrameRateCap = 0 });
+        DesktopHost? window = null;
         var renderer = new SceneRenderer();
-        renderer.AddWorldPass(new VideoScreenPass());
-        renderer.AddWorldPass(new SoapFilmPass());
-        renderer.AddWorldPass(new ParticlePass());
-        window.AddPass(renderer);
-        window.AddPass(new UiRenderer());
-        var steps = new HeadlessHost(world, clock);
+        var game = new HeadlessGame(new DateTime(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc), beforeOpen: world =>
+        {
+            // A level given is held: the quality manager never starts measuring.
+            GlobalSettings.ALLOW_QUALITY_SHIFT = level == null;
+            window = new DesktopHost(world, new WindowOptions { Width = 1280, Height = 720, FrameRateCap = 0 });
+            renderer.AddWorldPass(new VideoScreenPass());
+            renderer.AddWorldPass(new SoapFilmPass());
+            renderer.AddWorldPass(new ParticlePass());
+            window.AddPass(renderer);
+            window.AddPass(new UiRenderer());
+        });
+        var (world, steps) = (game.World, game.Host);
         try
         {
-            GameSetup.Open(world);
             if (!steps.RunUntil(() => HeadlessGame.ExploreButton(world) != null, 120)) throw new InvalidOperationException("the hub did not come up");
             steps.RunFor(3);
             var tap = GestureInjector.Tap(world, HeadlessGame.ExploreButton(world)!.Value);
@@ -109,13 +82,14 @@ public static class RenderBench
                 steps.RunUntil(() => manager.levelAvailable && manager.ActiveLevelRoot?.ActiveLevelConfigOrBoxRoot_asConfig?.levelConfigurationName == configuration, 60);
                 steps.RunFor(2);
                 if (level is { } held) QualityManager.Instance!.QualityLevel = held;
-                Settle(window, level == null);
-                output.WriteLine(Time(window, renderer, configuration, seconds));
+                Settle(window!, level == null);
+                output.WriteLine(Time(window!, renderer, configuration, seconds));
             }
         }
         finally
         {
-            world.Shutdown();
+            game.Dispose();
+            window?.Dispose();
         }
     }
 

@@ -23,7 +23,8 @@ public sealed class HeadlessGame : IDisposable
 
     readonly string _data;
 
-    public HeadlessGame(DateTime startsAt, (int Width, int Height)? screen = null)
+    /// <param name="beforeOpen">Called with the world before the launch scene opens (a window can be put on it).</param>
+    public HeadlessGame(DateTime startsAt, (int Width, int Height)? screen = null, Action<World>? beforeOpen = null)
     {
         GlobalSettings.ResetForTests();
         AppLaunch.ResetForTests();
@@ -43,7 +44,11 @@ public sealed class HeadlessGame : IDisposable
         World = GameSetup.CreateWorld(services, ContentLibrary.LocateRoot());
         if (screen is var (width, height)) (World.Screen.Width, World.Screen.Height) = (width, height);
         Host = new HeadlessHost(World, clock);
-        try { GameSetup.Open(World); }
+        try
+        {
+            beforeOpen?.Invoke(World);
+            GameSetup.Open(World);
+        }
         catch
         {
             Dispose();
