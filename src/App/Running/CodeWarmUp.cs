@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 
 namespace Glimmerkins.App.Running;
@@ -7,7 +8,8 @@ namespace Glimmerkins.App.Running;
 /// Compiles the game's own code on worker threads while the window opens and the splash waits. Each method is
 /// otherwise compiled on the drawing thread the first time it runs, and a scene's first frame (the splash, the first
 /// location, a change of level) runs hundreds of them for the first time: tens of milliseconds of compiling in one
-/// frame. Only compiles: no type is initialised and nothing runs.
+/// frame. Only compiles: no type is initialised and nothing runs. An assembly compiled ahead of time (the published
+/// build) is left alone: its code is there already, and walking it would only load every type for nothing.
 /// </summary>
 static class CodeWarmUp
 {
@@ -15,7 +17,23 @@ static class CodeWarmUp
 
     /// <summary>Starts one worker per assembly; the returned task ends when all are compiled.</summary>
     public static Task Start(IEnumerable<Assembly> assemblies) =>
-        Task.WhenAll(assemblies.Select(a => Task.Run(() => Compile(a))));
+        Task.WhenAll(assemblies.Where(a => !IsPrecompiled(a.Location)).Select(a => Task.Run(() => Compile(a))));
+
+    /// <summary>Whether the file holds native code compiled ahead of time beside its IL (a ready-to-run image).</summary>
+    public static bool IsPrecompiled(string path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return false;
+        try
+        {
+            using var file = File.OpenRead(path);
+            using var reader = new PEReader(file);
+            return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+        }
+        catch (BadImageFormatException)
+        {
+            return false;
+        }
+    }
 
     static void Compile(Assembly assembly)
     {

@@ -22,6 +22,23 @@ public sealed class CodeWarmUpTests
         Assert.Equal(3, WithStaticConstructor.Three());
         Assert.True(WarmUpWitness.Ran);
     }
+
+    [Fact]
+    public void Only_an_image_with_code_compiled_ahead_counts_as_precompiled()
+    {
+        // The shared framework ships compiled ahead of time; a test build is plain IL; anything else is no image.
+        Assert.True(CodeWarmUp.IsPrecompiled(typeof(object).Assembly.Location));
+        Assert.False(CodeWarmUp.IsPrecompiled(typeof(CodeWarmUpTests).Assembly.Location));
+        var notAnImage = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(notAnImage, "MZ but nothing more");
+            Assert.False(CodeWarmUp.IsPrecompiled(notAnImage));
+        }
+        finally { File.Delete(notAnImage); }
+        Assert.False(CodeWarmUp.IsPrecompiled(Path.Join(Path.GetTempPath(), "no-such-assembly.dll")));
+        Assert.False(CodeWarmUp.IsPrecompiled(""));
+    }
 }
 
 static class WarmUpWitness
