@@ -47,13 +47,8 @@ public sealed partial class BootOverheadFromOutside : IQuickMeasure
     static IEnumerable<(string Name, string Command, string[] Args)> Forms()
     {
         if (StartupToFirstFrame.FindApp() is not { } dll) yield break;
-        var bin = Path.GetDirectoryName(dll)!;
-        while (Path.GetFileName(bin) is not ("Release" or "Debug") && Path.GetDirectoryName(bin) is { } up) bin = up;
-        var published = Directory.EnumerateFiles(Path.GetDirectoryName(bin)!, "glimmerkins", SearchOption.AllDirectories)
-            .Where(f => Path.GetFileName(Path.GetDirectoryName(f)) == "publish")
-            .OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
-        if (published != null) yield return ("published (self-contained, ahead-of-time compiled)", published, []);
-        yield return ($"{Path.GetFileName(bin)} build through dotnet", "dotnet", [dll]);
+        foreach (var form in new[] { Report.BuiltApp.Published(dll), Report.BuiltApp.Build(dll) })
+            if (form != null) yield return (form.Name, form.Command, form.Prefix);
     }
 
     static readonly bool Realtime = Environment.UserName == "root" && OnPath("chrt");

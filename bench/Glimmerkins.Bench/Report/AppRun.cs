@@ -15,25 +15,27 @@ public sealed class AppRun
     public int ExitCode { get; private set; }
     public string Errors { get; private set; } = "";
 
-    public static AppRun Start(string appDll, string dataFolder, string script, params string[] options) =>
-        StartDll(appDll, ["--data-dir", dataFolder, "--script", script, "--trace", "-", .. options]);
+    public static AppRun Start(BuiltApp app, string dataFolder, string script, params string[] options) =>
+        Start(app.Command, [.. app.Prefix, "--data-dir", dataFolder, "--script", script, "--trace", "-", .. options], app.Folder);
 
     /// <summary>Any .NET program by its dll, watched the same way (the bench's own modes run like this too).</summary>
-    public static AppRun StartDll(string dll, IEnumerable<string> arguments, TimeSpan? limit = null)
+    public static AppRun StartDll(string dll, IEnumerable<string> arguments, TimeSpan? limit = null) =>
+        Start(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", [dll, .. arguments], Path.GetDirectoryName(dll)!, limit);
+
+    static AppRun Start(string command, IEnumerable<string> arguments, string folder, TimeSpan? limit = null)
     {
         var stopAfter = limit ?? TimeSpan.FromMinutes(5);
         var run = new AppRun();
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var info = new ProcessStartInfo(command)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(dll)!,
+            WorkingDirectory = folder,
         };
-        info.ArgumentList.Add(dll);
         foreach (var arg in arguments) info.ArgumentList.Add(arg);
         var clock = Stopwatch.StartNew();
-        using var app = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
+        using var app = Process.Start(info) ?? throw new InvalidOperationException(command + " could not be started.");
         var errors = new System.Text.StringBuilder();
         app.OutputDataReceived += (_, e) =>
         {

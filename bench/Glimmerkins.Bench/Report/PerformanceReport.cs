@@ -57,7 +57,7 @@ public static class PerformanceReport
 
     public static int Run(TextWriter output, TextWriter errors)
     {
-        var app = StartupToFirstFrame.FindApp();
+        var app = BuiltApp.AsPlayersRunIt();
         if (app == null)
         {
             errors.WriteLine("report: no built glimmerkins.dll under src/App/bin; build the app first (dotnet build -c Release Glimmerkins.slnx).");
@@ -119,7 +119,7 @@ public static class PerformanceReport
                 "window: the mark before a tap on Bix to his sound's start, seen from outside (the tap is a press and a release a frame apart)"));
             table.Add(("peak memory", $"{paced.PeakResidentBytes / 1048576.0:0} MB", "resident set high-water mark of the window run (/proc VmHWM)"));
 
-            Print(output, table, display.Describe);
+            Print(output, table, $"{display.Describe}; the app: {app.Name}");
             return 0;
         }
         finally
