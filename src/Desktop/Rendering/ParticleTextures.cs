@@ -33,9 +33,11 @@ internal sealed unsafe class ParticleTextures : IDisposable
                 float a = Math.Clamp(ParticleMasks.Alpha(shape, u, v), 0f, 1f);
                 pixels[y * Size + x] = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(a * 255f));
             }
+        // Halved here rather than by the driver, which in software drawing renders every level through a pipeline
+        // of its own the first time: a tenth of a second on the frame that shows the first particle.
+        Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
