@@ -160,10 +160,16 @@ public sealed class AudioMixer : IAudioSampleSource
         float target = released || paused ? 0f : voice.TargetGain;
         float gain = voice.Gain;
         double cursor = voice.Cursor, step = voice.Step;
-        for (int i = 0; i < output.Length; i++)
+        for (int i = 0; i < output.Length;)
         {
             if (gain != target) gain = gain < target ? MathF.Min(target, gain + _rampPerFrame) : MathF.Max(target, gain - _rampPerFrame);
             else if (gain == 0f && (released || paused)) break;
+            else if (SteadyRun(cursor, step, length, output.Length - i) is var run and > 0)
+            {
+                cursor = MixSteady(data, cursor, step, gain, output.Slice(i, run));
+                i += run;
+                continue;
+            }
             int at = (int)cursor;
             if (at >= length)
             {
@@ -171,13 +177,44 @@ public sealed class AudioMixer : IAudioSampleSource
                 cursor -= length * Math.Floor(cursor / length);
                 at = (int)cursor;
             }
-            float a = data[at];
-            float b = at + 1 < length ? data[at + 1] : loop ? data[0] : 0f;
-            output[i] += (a + (b - a) * (float)(cursor - at)) * gain;
+            // A step of a sample is a power of two, so each level is exactly the one a clip of floats would hold.
+            float a = data[at] * AudioClip.LevelPerStep;
+            float b = (at + 1 < length ? data[at + 1] : loop ? data[0] : 0) * AudioClip.LevelPerStep;
+            output[i++] += (a + (b - a) * (float)(cursor - at)) * gain;
             cursor += step;
         }
         voice.Gain = gain;
         voice.Cursor = cursor;
         if (released && gain == 0f) voice.Done = true;
+    }
+
+    /// <summary>
+    /// Frames from the cursor on, at most <paramref name="most"/>, whose two samples both lie inside the clip, with a
+    /// sample to spare so the cursor's summed steps cannot drift past the estimate: the bulk of every block, mixed
+    /// without the checks for ramps, ends and wraps, which pays for turning 16-bit samples into levels.
+    /// </summary>
+    static int SteadyRun(double cursor, double step, int length, int most)
+    {
+        double room = length - 2 - cursor;
+        if (room < 0 || step <= 0) return 0;
+        return (int)Math.Min(most, Math.Floor(room / step) + 1);
+    }
+
+    /// <summary>
+    /// Interpolates a stretch where the gain holds and the clip neither ends nor wraps: the per-frame checks of
+    /// <see cref="MixInto"/> left out, the arithmetic the same, so the output is too.
+    /// </summary>
+    static double MixSteady(short[] data, double cursor, double step, float gain, Span<float> output)
+    {
+        // The step of a sample is a power of two, so scaling the gain by it rounds exactly as scaling each sample.
+        float scaled = gain * AudioClip.LevelPerStep;
+        for (int i = 0; i < output.Length; i++)
+        {
+            int at = (int)cursor;
+            int a = data[at];
+            output[i] += (a + (data[at + 1] - a) * (float)(cursor - at)) * scaled;
+            cursor += step;
+        }
+        return cursor;
     }
 }
