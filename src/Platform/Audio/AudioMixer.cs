@@ -190,8 +190,7 @@ public sealed class AudioMixer : IAudioSampleSource
 
     /// <summary>
     /// Frames from the cursor on, at most <paramref name="most"/>, whose two samples both lie inside the clip, with a
-    /// sample to spare so the cursor's summed steps cannot drift past the estimate: the bulk of every block, mixed
-    /// without the checks for ramps, ends and wraps, which pays for turning 16-bit samples into levels.
+    /// sample to spare for the rounding of the cursor: the bulk of every block, mixed by <see cref="MixSteady"/>.
     /// </summary>
     static int SteadyRun(double cursor, double step, int length, int most)
     {
@@ -200,21 +199,30 @@ public sealed class AudioMixer : IAudioSampleSource
         return (int)Math.Min(most, Math.Floor(room / step) + 1);
     }
 
+    // A cursor in 32.32 fixed point: a clip's frames fit in the whole part, and the fraction keeps 24 bits, as many
+    // as a float holds.
+    const double FixedOne = 4294967296.0;
+    const float FractionStep = 1f / (1 << 24);
+
     /// <summary>
-    /// Interpolates a stretch where the gain holds and the clip neither ends nor wraps: the per-frame checks of
-    /// <see cref="MixInto"/> left out, the arithmetic the same, so the output is too.
+    /// Interpolates a stretch where the gain holds and the clip neither ends nor wraps, without the checks for ramps,
+    /// ends and wraps. The cursor moves in whole numbers there (an integer add instead of a floating one on the path
+    /// from frame to frame), which more than pays for turning 16-bit samples into levels. Rounding the step down
+    /// keeps the stretch inside the clip; it drifts from the true cursor by under a millionth of a sample a block,
+    /// and the true cursor is what goes on.
     /// </summary>
     static double MixSteady(short[] data, double cursor, double step, float gain, Span<float> output)
     {
-        // The step of a sample is a power of two, so scaling the gain by it rounds exactly as scaling each sample.
         float scaled = gain * AudioClip.LevelPerStep;
+        long position = (long)(cursor * FixedOne), advance = (long)(step * FixedOne);
         for (int i = 0; i < output.Length; i++)
         {
-            int at = (int)cursor;
+            int at = (int)(position >> 32);
             int a = data[at];
-            output[i] += (a + (data[at + 1] - a) * (float)(cursor - at)) * scaled;
-            cursor += step;
+            float fraction = (int)((uint)position >> 8) * FractionStep;
+            output[i] += (a + (data[at + 1] - a) * fraction) * scaled;
+            position += advance;
         }
-        return cursor;
+        return cursor + output.Length * step;
     }
 }

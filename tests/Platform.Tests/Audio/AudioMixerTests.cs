@@ -89,8 +89,9 @@ public sealed class AudioMixerTests
 
         var fromLevels = MixedAsFloats(levels, step, loop, 0.9f, outputRate, 500);
         for (int i = 0; i < mixed.Length; i++) Assert.InRange(mixed[i] - fromLevels[i], -AudioClip.LevelPerStep, AudioClip.LevelPerStep);
-        // Levels that are whole steps (every decoded file's) mix exactly as they did when clips held floats.
-        Assert.Equal(MixedAsFloats(clip.ToLevels(), step, loop, 0.9f, outputRate, 500), mixed);
+        // Levels that are whole steps (every decoded file's) mix as they did when clips held floats, but for rounding.
+        var fromSamples = MixedAsFloats(clip.ToLevels(), step, loop, 0.9f, outputRate, 500);
+        for (int i = 0; i < mixed.Length; i++) Assert.InRange(mixed[i] - fromSamples[i], -1e-6f, 1e-6f);
     }
 
     [Fact]
