@@ -2,9 +2,9 @@ namespace Glimmerkins.Platform.Audio;
 
 /// <summary>
 /// Decoded mono samples of one sound file, shared by every voice that plays it. They are held as 16-bit values, the
-/// depth of the files themselves (IMA ADPCM and 16-bit PCM decode to it exactly): half the memory of floats, and a
-/// session's music and voice lines stay with the clips for as long as they are kept. A sample s stands for the level
-/// s / 32768 in [-1, 1).
+/// depth of the files themselves (IMA ADPCM and 16-bit PCM decode to it exactly), in half the memory of floats: the
+/// library keeps what it decodes, and over a session that comes to most of the music and voice lines. A sample s
+/// stands for the level s / 32768 in [-1, 1).
 /// </summary>
 public sealed class AudioClip
 {
