@@ -63,7 +63,7 @@ static class Mastering
         for (int attempt = 0; attempt < 6; attempt++)
         {
             WavFile.WriteImaAdpcm(path, s, Signal.Rate);
-            var back = WavFile.Read(path).Samples;
+            var back = WavFile.Read(path).ToLevels();
             double over = LoudnessMeter.PeakDb(back) - FileCeilingDb;
             if (over <= 0) return;
             Signal.Scale(s, (float)Math.Pow(10, -(over + 0.1) / 20));

@@ -45,9 +45,10 @@ foreach (var file in made.Order(StringComparer.Ordinal))
 {
     var path = Path.Combine(sounds, file);
     var clip = WavFile.Read(path);
+    var levels = clip.ToLevels();
     bytes += new FileInfo(path).Length;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{file,-44} {clip.Length,6:0.00} s {LoudnessMeter.Loudness(clip.Samples, clip.SampleRate),7:0.0} LUFS {LoudnessMeter.Measure(clip.Samples, clip.SampleRate).Integrated,7:0.0} LUFS (400 ms) {LoudnessMeter.PeakDb(clip.Samples),6:0.0} dBFS"));
+        $"{file,-44} {clip.Length,6:0.00} s {LoudnessMeter.Loudness(levels, clip.SampleRate),7:0.0} LUFS {LoudnessMeter.Measure(levels, clip.SampleRate).Integrated,7:0.0} LUFS (400 ms) {LoudnessMeter.PeakDb(levels),6:0.0} dBFS"));
 }
 Console.WriteLine($"{made.Count} files, {bytes / 1024.0 / 1024.0:0.00} MB");
 return 0;

@@ -137,7 +137,7 @@ static class Voices
             // Shifting pitch up brings a fizz above the voice; a gentle top cut and a small room keep it soft.
             args.AddRange(new[] { "lowpass", "8000", "reverb", "12", "50", "30" });
             ExternalTool.Run("sox", args.ToArray());
-            return WavFile.Read(voiced).Samples;
+            return WavFile.Read(voiced).ToLevels();
         }
         finally
         {

@@ -89,7 +89,7 @@ sealed class FilmDecoder : IDisposable
 
     AudioClip? DecodeSound()
     {
-        using var process = Start("-vn", "-f", "f32le", "-ac", "1", "-ar", _sampleRate.ToString(), "-");
+        using var process = Start("-vn", "-f", "s16le", "-ac", "1", "-ar", _sampleRate.ToString(), "-");
         var errors = process.StandardError.ReadToEndAsync();
         using var pcm = new MemoryStream();
         process.StandardOutput.BaseStream.CopyTo(pcm);
@@ -100,7 +100,7 @@ sealed class FilmDecoder : IDisposable
             if (errors.Result.Contains("does not contain any stream", StringComparison.Ordinal)) return null;
             throw new InvalidOperationException("ffmpeg could not read the film: " + FirstLine(errors.Result));
         }
-        var samples = MemoryMarshal.Cast<byte, float>(pcm.GetBuffer().AsSpan(0, (int)(pcm.Length / 4 * 4))).ToArray();
+        var samples = MemoryMarshal.Cast<byte, short>(pcm.GetBuffer().AsSpan(0, (int)(pcm.Length / 2 * 2))).ToArray();
         return new AudioClip(Path.GetFileNameWithoutExtension(_file), _sampleRate, samples);
     }
 

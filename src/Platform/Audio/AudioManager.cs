@@ -118,6 +118,7 @@ public sealed partial class AudioManager : IDisposable
         {
             double elapsed = Math.Max(0, now - _clock);
             _clock = now;
+            Clips.Advance(now);
             if (_rendering) Output.Advance(elapsed);
             if (suspended != IsSuspended)
             {

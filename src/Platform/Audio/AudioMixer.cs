@@ -160,10 +160,16 @@ public sealed class AudioMixer : IAudioSampleSource
         float target = released || paused ? 0f : voice.TargetGain;
         float gain = voice.Gain;
         double cursor = voice.Cursor, step = voice.Step;
-        for (int i = 0; i < output.Length; i++)
+        for (int i = 0; i < output.Length;)
         {
             if (gain != target) gain = gain < target ? MathF.Min(target, gain + _rampPerFrame) : MathF.Max(target, gain - _rampPerFrame);
             else if (gain == 0f && (released || paused)) break;
+            else if (SteadyRun(cursor, step, length, output.Length - i) is var run and > 0)
+            {
+                cursor = MixSteady(data, cursor, step, gain, output.Slice(i, run));
+                i += run;
+                continue;
+            }
             int at = (int)cursor;
             if (at >= length)
             {
@@ -171,13 +177,52 @@ public sealed class AudioMixer : IAudioSampleSource
                 cursor -= length * Math.Floor(cursor / length);
                 at = (int)cursor;
             }
-            float a = data[at];
-            float b = at + 1 < length ? data[at + 1] : loop ? data[0] : 0f;
-            output[i] += (a + (b - a) * (float)(cursor - at)) * gain;
+            // A step of a sample is a power of two, so each level is exactly the one a clip of floats would hold.
+            float a = data[at] * AudioClip.LevelPerStep;
+            float b = (at + 1 < length ? data[at + 1] : loop ? data[0] : 0) * AudioClip.LevelPerStep;
+            output[i++] += (a + (b - a) * (float)(cursor - at)) * gain;
             cursor += step;
         }
         voice.Gain = gain;
         voice.Cursor = cursor;
         if (released && gain == 0f) voice.Done = true;
+    }
+
+    /// <summary>
+    /// Frames from the cursor on, at most <paramref name="most"/>, whose two samples both lie inside the clip, with a
+    /// sample to spare for the rounding of the cursor: the bulk of every block, mixed by <see cref="MixSteady"/>.
+    /// </summary>
+    static int SteadyRun(double cursor, double step, int length, int most)
+    {
+        double room = length - 2 - cursor;
+        if (room < 0 || step <= 0) return 0;
+        return (int)Math.Min(most, Math.Floor(room / step) + 1);
+    }
+
+    // A cursor in 32.32 fixed point: a clip's frames fit in the whole part, and the fraction keeps 24 bits, as many
+    // as a float holds.
+    const double FixedOne = 4294967296.0;
+    const float FractionStep = 1f / (1 << 24);
+
+    /// <summary>
+    /// Interpolates a stretch where the gain holds and the clip neither ends nor wraps, without the checks for ramps,
+    /// ends and wraps. The cursor moves in whole numbers there (an integer add instead of a floating one on the path
+    /// from frame to frame), which more than pays for turning 16-bit samples into levels. Rounding the step down
+    /// keeps the stretch inside the clip; it drifts from the true cursor by under a millionth of a sample a block,
+    /// and the true cursor is what goes on.
+    /// </summary>
+    static double MixSteady(short[] data, double cursor, double step, float gain, Span<float> output)
+    {
+        float scaled = gain * AudioClip.LevelPerStep;
+        long position = (long)(cursor * FixedOne), advance = (long)(step * FixedOne);
+        for (int i = 0; i < output.Length; i++)
+        {
+            int at = (int)(position >> 32);
+            int a = data[at];
+            float fraction = (int)((uint)position >> 8) * FractionStep;
+            output[i] += (a + (data[at + 1] - a) * fraction) * scaled;
+            position += advance;
+        }
+        return cursor + output.Length * step;
     }
 }

@@ -25,15 +25,18 @@ public static class ImaAdpcm
     /// <summary>Samples held by one block of <paramref name="blockAlign"/> bytes per channel group.</summary>
     public static int SamplesPerBlock(int blockAlign, int channels) => (blockAlign - 4 * channels) * 8 / (4 * channels) + 1;
 
-    /// <summary>Decodes interleaved blocks into mono samples (channels averaged), at most <paramref name="frames"/> of them.</summary>
-    public static float[] Decode(ReadOnlySpan<byte> data, int channels, int blockAlign, int frames)
+    /// <summary>
+    /// Decodes interleaved blocks into mono 16-bit samples, at most <paramref name="frames"/> of them: a mono file's
+    /// exactly, a stereo file's two channels averaged and rounded.
+    /// </summary>
+    public static short[] Decode(ReadOnlySpan<byte> data, int channels, int blockAlign, int frames)
     {
         if (channels < 1 || channels > 2) throw new InvalidDataException($"IMA ADPCM with {channels} channels is not supported");
         int headerBytes = 4 * channels;
         if (blockAlign > MaxBlockAlign || blockAlign <= headerBytes || (blockAlign - headerBytes) % (4 * channels) != 0)
             throw new InvalidDataException($"IMA ADPCM block size {blockAlign} does not fit {channels} channel(s)");
         int perBlock = SamplesPerBlock(blockAlign, channels);
-        var output = new float[frames];
+        var output = new short[frames];
         Span<int> predictor = stackalloc int[2];
         Span<int> index = stackalloc int[2];
         Span<short> block = stackalloc short[perBlock * 2];
@@ -61,12 +64,15 @@ public static class ImaAdpcm
                     }
                 decoded += 8;
             }
-            for (int i = 0; i < decoded && written < frames; i++)
+            if (channels == 1)
             {
-                float sum = 0;
-                for (int c = 0; c < channels; c++) sum += block[i * channels + c];
-                output[written++] = sum / (32768f * channels);
+                int count = Math.Min(decoded, frames - written);
+                block[..count].CopyTo(output.AsSpan(written));
+                written += count;
             }
+            else
+                for (int i = 0; i < decoded && written < frames; i++)
+                    output[written++] = AudioClip.ToSample((block[2 * i] + block[2 * i + 1]) / 65536f);
         }
         return written == frames ? output : output[..written];
     }

@@ -4,8 +4,8 @@ using System.Text;
 namespace Glimmerkins.Platform.Audio;
 
 /// <summary>
-/// Reads RIFF WAVE files into mono clips (integer PCM of 8 to 32 bits, 32-bit float, IMA ADPCM; channels averaged)
-/// and writes mono 16-bit PCM or IMA ADPCM files.
+/// Reads RIFF WAVE files into mono 16-bit clips (integer PCM of 8 to 32 bits, 32-bit float, IMA ADPCM; channels
+/// averaged, deeper samples rounded) and writes mono 16-bit PCM or IMA ADPCM files.
 /// </summary>
 public static class WavFile
 {
@@ -61,7 +61,7 @@ public static class WavFile
         return new Format(tag, channels, rate, blockAlign, bits);
     }
 
-    static float[] DecodeAdpcm(ReadOnlySpan<byte> data, Format f, int? factFrames, string name)
+    static short[] DecodeAdpcm(ReadOnlySpan<byte> data, Format f, int? factFrames, string name)
     {
         try
         {
@@ -77,20 +77,20 @@ public static class WavFile
         }
     }
 
-    static float[] DecodePcm(ReadOnlySpan<byte> data, Format f, string name)
+    static short[] DecodePcm(ReadOnlySpan<byte> data, Format f, string name)
     {
         int width = f.Bits / 8;
         bool known = f.Tag == FormatFloat ? f.Bits == 32 : f.Bits is 8 or 16 or 24 or 32;
         if (!known || f.BlockAlign < width * f.Channels)
             throw new InvalidDataException($"{name}: {f.Bits}-bit {(f.Tag == FormatFloat ? "float" : "PCM")} samples are not supported");
         int frames = data.Length / f.BlockAlign;
-        var output = new float[frames];
+        var output = new short[frames];
         for (int i = 0; i < frames; i++)
         {
             var frame = data.Slice(i * f.BlockAlign, f.BlockAlign);
             float sum = 0;
             for (int c = 0; c < f.Channels; c++) sum += Sample(frame.Slice(c * width, width), f.Tag == FormatFloat);
-            output[i] = Math.Clamp(sum / f.Channels, -1f, 1f);
+            output[i] = AudioClip.ToSample(sum / f.Channels);
         }
         return output;
     }

@@ -18,8 +18,9 @@ public sealed class SoundFileTests
         SoundContent.SoundFiles.ToDictionary(f => f, f =>
         {
             var clip = Read(f);
-            double loudness = IsSpeech(f) ? LoudnessMeter.Measure(clip.Samples, clip.SampleRate).Integrated : LoudnessMeter.Loudness(clip.Samples, clip.SampleRate);
-            return (loudness, LoudnessMeter.PeakDb(clip.Samples));
+            var s = clip.ToLevels();
+            double loudness = IsSpeech(f) ? LoudnessMeter.Measure(s, clip.SampleRate).Integrated : LoudnessMeter.Loudness(s, clip.SampleRate);
+            return (loudness, LoudnessMeter.PeakDb(s));
         }));
 
     [Fact]
@@ -37,7 +38,7 @@ public sealed class SoundFileTests
         var loud = Measured.Value.Where(kv => kv.Value.Peak > PeakLimitDb).Select(kv => $"{kv.Key}: {kv.Value.Peak:0.00} dBFS").ToList();
         foreach (var song in SoundContent.SongFiles)
         {
-            double peak = LoudnessMeter.PeakDb(Read(song).Samples);
+            double peak = LoudnessMeter.PeakDb(Read(song).ToLevels());
             if (peak > PeakLimitDb) loud.Add($"{song}: {peak:0.00} dBFS");
         }
         Assert.Empty(loud);
@@ -50,7 +51,7 @@ public sealed class SoundFileTests
         foreach (var file in SoundContent.SoundFiles)
         {
             var clip = Read(file);
-            var s = clip.Samples;
+            var s = clip.ToLevels();
             float peak = LoudnessMeter.Peak(s);
             float opening = LoudnessMeter.Peak(s.AsSpan(0, Math.Min(s.Length, clip.SampleRate * 4 / 1000)));
             if (Math.Abs(s[0]) > 0.01f || opening > 0.5f * peak) sudden.Add($"{file}: first 4 ms reach {opening / peak:P0} of the peak");
@@ -66,10 +67,11 @@ public sealed class SoundFileTests
         foreach (var song in SoundContent.SongFiles)
         {
             var clip = Read(song);
-            double loudness = LoudnessMeter.Loudness(clip.Samples, clip.SampleRate);
+            var s = clip.ToLevels();
+            double loudness = LoudnessMeter.Loudness(s, clip.SampleRate);
             Assert.True(loudness >= voices - 12 && loudness <= voices - 8, $"{song} is {loudness:0.0} LUFS, not 8 to 12 LU under the voices ({voices:0.0})");
             Assert.InRange(clip.Length, 20, 40);
-            double opening = Rms(clip.Samples.AsSpan(0, clip.SampleRate / 20)), whole = Rms(clip.Samples);
+            double opening = Rms(s.AsSpan(0, clip.SampleRate / 20)), whole = Rms(s);
             Assert.True(opening <= 2 * whole, $"{song} opens at {opening / whole:0.0} times its average level");
         }
     }

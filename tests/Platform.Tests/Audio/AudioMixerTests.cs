@@ -48,6 +48,52 @@ public sealed class AudioMixerTests
         for (int i = afterRamp; i < 1800; i++) Assert.Equal((i / 2 / 1000.0 + (i % 2) * 0.0005) / 2, output[i], 1e-5);
     }
 
+    /// <summary>The interpolation of a clip held as float levels, as the mixer rendered one before clips held 16-bit samples.</summary>
+    static float[] MixedAsFloats(float[] data, double step, bool loop, float gain, int outputRate, int frames)
+    {
+        var output = new float[frames];
+        float ramp = 1f / (AudioMixer.RampSeconds * outputRate), level = 0;
+        double cursor = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            level = MathF.Min(gain, level + ramp);
+            int at = (int)cursor;
+            if (at >= data.Length)
+            {
+                if (!loop) break;
+                cursor -= data.Length * Math.Floor(cursor / data.Length);
+                at = (int)cursor;
+            }
+            float a = data[at], b = at + 1 < data.Length ? data[at + 1] : loop ? data[0] : 0f;
+            output[i] = (a + (b - a) * (float)(cursor - at)) * level;
+            cursor += step;
+        }
+        return output;
+    }
+
+    [Theory]
+    [InlineData(22050, 22050, 1f, false)]
+    [InlineData(22050, 44100, 1f, true)]
+    [InlineData(22050, 22050, 1.37f, true)]
+    [InlineData(22050, 22050, 0.61f, true)]
+    [InlineData(44100, 22050, 1.5f, false)]
+    public void A_clip_of_16_bit_samples_mixes_within_a_step_of_the_levels_it_was_made_from(int clipRate, int outputRate, float pitch, bool loop)
+    {
+        // Levels off the 16-bit grid, in a clip short enough to wrap many times within the render's small blocks.
+        var levels = Enumerable.Range(0, 37).Select(i => 0.8f * MathF.Sin(i * 0.9f + 0.1f)).ToArray();
+        var clip = new AudioClip("wave", clipRate, levels);
+        var mixer = new AudioMixer(outputRate);
+        mixer.Start(clip, 0.9f, pitch, loop);
+        var mixed = RenderInBlocks(mixer, 500);
+        double step = (double)clipRate / outputRate * pitch;
+
+        var fromLevels = MixedAsFloats(levels, step, loop, 0.9f, outputRate, 500);
+        for (int i = 0; i < mixed.Length; i++) Assert.InRange(mixed[i] - fromLevels[i], -AudioClip.LevelPerStep, AudioClip.LevelPerStep);
+        // Levels that are whole steps (every decoded file's) mix as they did when clips held floats, but for rounding.
+        var fromSamples = MixedAsFloats(clip.ToLevels(), step, loop, 0.9f, outputRate, 500);
+        for (int i = 0; i < mixed.Length; i++) Assert.InRange(mixed[i] - fromSamples[i], -1e-6f, 1e-6f);
+    }
+
     [Fact]
     public void A_looping_voice_wraps_and_the_sum_is_held_under_the_ceiling()
     {

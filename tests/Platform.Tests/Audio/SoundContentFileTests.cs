@@ -89,7 +89,7 @@ public sealed class SoundContentFileTests : IDisposable
         Write("audio/banks/Taps.yaml", "groups:\n  - {name: sfx_tap, clips: [sfx/tap.wav]}\n  - {name: sfx_gone, clips: [sfx/gone.wav]}\n");
         Write("audio/playlists/MeadowPlaylist.yaml", "songs: [{clip: music/a.wav}]\n");
         Directory.CreateDirectory(Path.Combine(_root, "sounds", "sfx"));
-        WavFile.WritePcm16(Path.Combine(_root, "sounds", "sfx", "tap.wav"), AudioFixture.Tone("t", 0.2).Samples, 22050);
+        WavFile.WritePcm16(Path.Combine(_root, "sounds", "sfx", "tap.wav"), AudioFixture.Tone("t", 0.2).ToLevels(), 22050);
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         var log = new RecordingLog();
         var services = new ServiceRegistry { Log = log, Device = new FixedDeviceFacts { DataFolder = Path.Combine(_root, "data") } };

@@ -35,7 +35,8 @@ public sealed class WavFileTests : IDisposable
         var clip = WavFile.Read(path);
 
         Assert.Equal((rate, frames, "pcm.wav"), (clip.SampleRate, clip.FrameCount, clip.Name));
-        for (int i = 0; i < frames; i++) Assert.InRange(clip.Samples[i] - samples[i], -5e-5f, 5e-5f);
+        var levels = clip.ToLevels();
+        for (int i = 0; i < frames; i++) Assert.InRange(levels[i] - samples[i], -5e-5f, 5e-5f);
     }
 
     [Theory]
@@ -51,23 +52,43 @@ public sealed class WavFileTests : IDisposable
         var clip = WavFile.Read(path);
 
         Assert.Equal(frames, clip.FrameCount);
-        if (frames > 100) Assert.True(SnrDb(samples, clip.Samples) > 25, $"SNR {SnrDb(samples, clip.Samples):0.0} dB");
+        if (frames > 100) Assert.True(SnrDb(samples, clip.ToLevels()) > 25, $"SNR {SnrDb(samples, clip.ToLevels()):0.0} dB");
         // A quarter of 16-bit PCM, in whole blocks of 512 bytes that hold 1017 samples each.
         Assert.True(new FileInfo(path).Length <= 80 + (frames + 1016) / 1017 * 512);
     }
 
     [Fact]
-    public void Stereo_ima_adpcm_is_decoded_and_averaged()
+    public void Ima_adpcm_decodes_to_the_exact_16_bit_values_of_its_steps()
     {
-        // 2 channels, block of 2 x 4 header bytes + 2 groups of 2 x 4 bytes = 24 bytes: 17 frames per block.
+        // Two 12-byte blocks of 17 samples: each opens on its header's predictor and step index; the second one
+        // runs into both ends of the range, and the fact chunk trims it to 13 samples.
+        var data = new byte[]
+        {
+            0x38, 0xFF, 60, 0, 0x70, 0x7F, 0x08, 0x19, 0xF3, 0x44, 0xAB, 0x06,
+            0x30, 0x75, 80, 0, 0x77, 0x77, 0x77, 0x77, 0x0F, 0x0F, 0xFF, 0xFF,
+        };
+        var clip = WavFile.Read(Riff(Fmt(0x11, 1, 22050, 12, 4, extra: new byte[] { 17, 0 }), data, fact: 30), "steps.wav");
+
+        short[] expected =
+        [
+            -200, 84, 3957, -4345, 13453, 10910, 13222, 6916, 12649, 24809, 1120, 31591, 32767, 4098, -14523, 29491, 32767,
+            30000, 32767, 32767, 32767, 32767, 32767, 32767, 32767, 32767, -28669, -24574, -32768, -28673,
+        ];
+        Assert.Equal(expected, clip.Samples);
+    }
+
+    [Fact]
+    public void Stereo_ima_adpcm_is_decoded_and_averaged_to_the_nearest_even_sample()
+    {
+        // 2 channels, block of 2 x 4 header bytes + 2 groups of 2 x 4 bytes = 24 bytes: 17 frames per block. Zero
+        // codes at the smallest step keep each channel where it starts: 1003 and -1000, whose mean 1.5 rounds to 2.
         var block = new byte[24];
-        BinaryPrimitives.WriteInt16LittleEndian(block, 1000);
+        BinaryPrimitives.WriteInt16LittleEndian(block, 1003);
         BinaryPrimitives.WriteInt16LittleEndian(block.AsSpan(4), -1000);
         var file = Riff(fmt: Fmt(0x11, 2, 22050, 24, 4, extra: new byte[] { 17, 0 }), data: block, fact: 17);
         var clip = WavFile.Read(file, "stereo.wav");
 
-        Assert.Equal(17, clip.FrameCount);
-        Assert.Equal(0f, clip.Samples[0], 4);
+        Assert.Equal(Enumerable.Repeat((short)2, 17), clip.Samples);
     }
 
     [Fact]
@@ -77,32 +98,33 @@ public sealed class WavFileTests : IDisposable
         Assert.Equal(1017, WavFile.Read(file, "greedy.wav").FrameCount);
     }
 
-    public static TheoryData<int, int, byte[], float> PcmLayouts => new()
+    // 16-bit files are taken as they are; 8-bit ones scale up exactly; deeper ones and stereo means round to the
+    // nearest sample, a tie to the even one.
+    public static TheoryData<int, int, byte[], short[]> PcmLayouts => new()
     {
-        { 1, 8, new byte[] { 0xC0 }, 0.5f },
-        { 1, 24, new byte[] { 0x00, 0x00, 0xC0 }, -0.5f },
-        { 1, 32, new byte[] { 0x00, 0x00, 0x00, 0x40 }, 0.5f },
-        { 2, 16, new byte[] { 0x00, 0x40, 0x00, 0x00 }, 0.25f },
+        { 1, 8, [0x00, 0x80, 0xC0, 0xFF], [-32768, 0, 16384, 32512] },
+        { 1, 16, [0x00, 0x80, 0xFF, 0x7F, 0x01, 0x00, 0xFF, 0xFF], [-32768, 32767, 1, -1] },
+        { 2, 16, [0x00, 0x40, 0x00, 0x00, 0x01, 0x00, 0x02, 0x00, 0x00, 0x80, 0x00, 0x80, 0xFF, 0x7F, 0xFE, 0x7F], [8192, 2, -32768, 32766] },
+        { 1, 24, [0x00, 0x00, 0xC0, 0x80, 0x00, 0x00, 0x80, 0x01, 0x00, 0x7F, 0xFF, 0xFF, 0xFF, 0xFF, 0x7F], [-16384, 0, 2, -1, 32767] },
+        { 1, 32, [0x00, 0x00, 0x00, 0x40, 0xFF, 0xFF, 0xFF, 0x7F, 0x00, 0x00, 0x00, 0x80, 0x00, 0x80, 0x00, 0x00, 0x00, 0x80, 0x01, 0x00], [16384, 32767, -32768, 0, 2] },
     };
 
     [Theory]
     [MemberData(nameof(PcmLayouts))]
-    public void Integer_pcm_of_every_width_and_channel_count_is_read_as_mono(int channels, int bits, byte[] frame, float expected)
+    public void Integer_pcm_of_every_width_and_channel_count_is_read_as_mono_16_bit_samples(int channels, int bits, byte[] data, short[] expected)
     {
-        var file = Riff(Fmt(1, channels, 8000, channels * bits / 8 * 1, bits), frame);
-        var clip = WavFile.Read(file, "x.wav");
-        Assert.Equal(expected, clip.Samples.Single(), 4);
+        var file = Riff(Fmt(1, channels, 8000, channels * bits / 8, bits), data);
+        Assert.Equal(expected, WavFile.Read(file, "x.wav").Samples);
     }
 
     [Fact]
-    public void Float_samples_are_read_and_bad_values_become_silence()
+    public void Float_samples_are_rounded_and_clamped_to_16_bits_and_bad_values_become_silence()
     {
-        var data = new byte[12];
-        BinaryPrimitives.WriteSingleLittleEndian(data, 0.75f);
-        BinaryPrimitives.WriteSingleLittleEndian(data.AsSpan(4), float.NaN);
-        BinaryPrimitives.WriteSingleLittleEndian(data.AsSpan(8), 3f);
+        float[] levels = [0.75f, float.NaN, 3f, -1f, -3f, float.PositiveInfinity, 0.5f / 32768, 1.5f / 32768];
+        var data = new byte[4 * levels.Length];
+        for (int i = 0; i < levels.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(data.AsSpan(4 * i), levels[i]);
         var clip = WavFile.Read(Riff(Fmt(3, 1, 8000, 4, 32), data), "f.wav");
-        Assert.Equal(new[] { 0.75f, 0f, 1f }, clip.Samples);
+        Assert.Equal(new short[] { 24576, 0, 32767, -32768, -32768, 0, 0, 2 }, clip.Samples);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public static class SpeechRecording
     /// <summary>Reads a WAV file of any rate and channel count into 16 kHz mono samples.</summary>
     public static short[] FromWav(string path) => From(WavFile.Read(path));
 
-    public static short[] From(AudioClip clip) => From(clip.Samples, clip.SampleRate);
+    public static short[] From(AudioClip clip) => From(clip.ToLevels(), clip.SampleRate);
 
     /// <summary>
     /// Resamples mono samples in [-1, 1] to 16 kHz: a windowed-sinc low-pass below the lower of the two Nyquist
