@@ -6,12 +6,30 @@ namespace Glimmerkins.Bench.Report;
 /// </summary>
 public sealed record BuiltApp(string Name, string Command, string[] Prefix, string Folder)
 {
-    /// <summary>The published executable when its folder is at least as new as the plain build, else that build.</summary>
+    /// <summary>
+    /// The published executable when it was published after the last change to the app's sources, else the plain
+    /// build. (A build's own time says nothing: an incremental build or publish leaves files it did not need to touch.)
+    /// </summary>
     public static BuiltApp? AsPlayersRunIt()
     {
         if (StartupToFirstFrame.FindApp() is not { } dll) return null;
-        var build = Build(dll);
-        return Published(dll) is { } published && File.GetLastWriteTimeUtc(published.Command) >= File.GetLastWriteTimeUtc(dll) ? published : build;
+        var published = Published(dll);
+        return published != null && PublishedAt(published) >= SourcesChanged(dll) ? published : Build(dll);
+    }
+
+    static DateTime PublishedAt(BuiltApp published) =>
+        Directory.EnumerateFiles(published.Folder, "*.dll").Select(File.GetLastWriteTimeUtc).DefaultIfEmpty(DateTime.MinValue).Max();
+
+    /// <summary>The newest source file of the app (code and project files under src), found above the build.</summary>
+    static DateTime SourcesChanged(string dll)
+    {
+        var root = Path.GetDirectoryName(dll);
+        while (root != null && !File.Exists(Path.Join(root, "src", "App", "Glimmerkins.App.csproj"))) root = Path.GetDirectoryName(root);
+        if (root == null) return DateTime.MaxValue;
+        return Directory.EnumerateFiles(Path.Join(root, "src"), "*", SearchOption.AllDirectories)
+            .Where(f => f.EndsWith(".cs", StringComparison.Ordinal) || f.EndsWith(".csproj", StringComparison.Ordinal))
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .Select(File.GetLastWriteTimeUtc).DefaultIfEmpty(DateTime.MaxValue).Max();
     }
 
     /// <summary>The newest published executable beside the build of <paramref name="dll"/>, or null.</summary>
