@@ -5,6 +5,7 @@ using Glimmerkins.Desktop.Rendering;
 using Glimmerkins.Desktop.UI;
 using Glimmerkins.Desktop.Window;
 using Glimmerkins.Platform.Audio;
+using Glimmerkins.Platform.Content;
 using Glimmerkins.Platform.Scenes;
 
 namespace Glimmerkins.App.Running;
@@ -23,6 +24,8 @@ static class DesktopFrontEnd
             throw new NoDisplayException();
         RaylibAudioOutput.BeginOpeningDevice();
         _ = CodeWarmUp.Start([typeof(World).Assembly, typeof(DesktopHost).Assembly, typeof(Glimmerkins.Game.Boot.GameSetup).Assembly]);
+        // The sound banks and playlists are read while the window opens (a sixth of a second in software drawing).
+        var soundContent = world.Services.Get<ContentLibrary>() is { } content ? Task.Run(() => AudioManager.ReadContent(content.Assets)) : Task.CompletedTask;
         var ui = new UiRenderer();
         var host = new DesktopHost(world, new WindowOptions
         {
@@ -38,6 +41,7 @@ static class DesktopFrontEnd
         world3D.AddWorldPass(new ParticlePass());
         host.AddPass(world3D);
         // With no sound device the output stays closed and the game plays silently.
+        soundContent.Wait();
         AudioManager.Install(world, new RaylibAudioOutput());
         host.AddPass(ui);
         DesktopPointerSource.Attach(host);

@@ -92,6 +92,27 @@ public sealed partial class AudioManager : IDisposable
 
     internal ILog Log => _world.Services.Log;
 
+    /// <summary>
+    /// Reads every sound bank and playlist file into the catalogue, which is safe from another thread, so that
+    /// <see cref="AddContent"/> then only adds them. A file that cannot be read is left for that call to report.
+    /// </summary>
+    public static void ReadContent(AssetCatalog assets)
+    {
+        foreach (var name in assets.NamesOf<SoundBank>()) ReadAhead(() => assets.Find<SoundBank>(name));
+        foreach (var name in assets.NamesOf<Playlist>()) ReadAhead(() => assets.Find<Playlist>(name));
+    }
+
+    static void ReadAhead(Action read)
+    {
+        try
+        {
+            read();
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     /// <summary>Adds every sound bank and playlist file of the content.</summary>
     public void AddContent(AssetCatalog assets)
     {

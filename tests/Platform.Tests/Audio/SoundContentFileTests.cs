@@ -84,6 +84,23 @@ public sealed class SoundContentFileTests : IDisposable
     }
 
     [Fact]
+    public async Task Reading_ahead_on_another_thread_keeps_the_good_files_and_leaves_a_bad_one_to_be_reported()
+    {
+        Write("audio/banks/Taps.yaml", "groups:\n  - {name: sfx_tap, clips: [sfx/tap.wav]}\n");
+        Write("audio/banks/Bad.yaml", "groups:\n  - {name: a}\n");
+        Write("audio/playlists/MeadowPlaylist.yaml", "songs: [{clip: music/a.wav}]\n");
+
+        await Task.Run(() => AudioManager.ReadContent(_assets));
+
+        // Read already: the files can go and the catalogue still has them.
+        File.Delete(Path.Combine(_root, "audio/banks/Taps.yaml"));
+        File.Delete(Path.Combine(_root, "audio/playlists/MeadowPlaylist.yaml"));
+        Assert.NotNull(_assets.Find<SoundBank>("Taps"));
+        Assert.NotNull(_assets.Find<Playlist>("MeadowPlaylist"));
+        Assert.Contains("'a' has no clips", Assert.Throws<ContentException>(() => _assets.Find<SoundBank>("Bad")).Message);
+    }
+
+    [Fact]
     public void The_audio_layer_of_a_content_folder_plays_its_banks_from_its_sounds_folder()
     {
         Write("audio/banks/Taps.yaml", "groups:\n  - {name: sfx_tap, clips: [sfx/tap.wav]}\n  - {name: sfx_gone, clips: [sfx/gone.wav]}\n");
