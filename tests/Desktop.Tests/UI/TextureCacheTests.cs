@@ -44,7 +44,7 @@ public sealed class TextureCacheTests : IDisposable
     }
 
     /// <summary>A 256 x 256 picture of four coloured quarters, or one colour.</summary>
-    Sprite Quarters(Color? only = null)
+    Sprite Quarters(Color? only = null, Vector4 border = default)
     {
         var file = Path.Combine(Path.GetTempPath(), $"glimmerkins-quarters-{Guid.NewGuid():N}.png");
         var picture = Raylib.GenImageColor(256, 256, Pixel(only ?? TopLeft));
@@ -57,7 +57,7 @@ public sealed class TextureCacheTests : IDisposable
         Raylib.ExportImage(picture, file);
         Raylib.UnloadImage(picture);
         _files.Add(file);
-        return Sprite.FromFile("quarters", file);
+        return Sprite.FromFile("quarters", file, border);
     }
 
     static Raylib_cs.Color Pixel(Color c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255);
@@ -182,5 +182,21 @@ public sealed class TextureCacheTests : IDisposable
         using (var back = _window.Capture(frames: 0)) AssertQuarters(back, 100, "the frame it came back");
         Settle(canvas);
         using (var keptAgain = _window.Capture(frames: 0)) AssertQuarters(keptAgain, 100, "kept again");
+    }
+
+    [WindowFact]
+    public void A_nine_sliced_picture_squeezed_small_goes_up_at_a_halving_and_shows_its_own_corners()
+    {
+        // Corners of 64 picture pixels, each inside one coloured quarter, squeezed into 27 pixels of the window:
+        // each is drawn at 13 pixels, which the 64 x 64 halving covers. The slices are cut by file pixels.
+        var sprite = Quarters(border: new Vector4(64));
+        var canvas = NewCanvas();
+        var image = Add<Image>(canvas, new(960, 540), new(40, 40));
+        image.sprite = sprite;
+        image.type = ImageType.Sliced;
+        RunUntil(() => Cached(sprite).Loaded, "the picture's upload");
+        Assert.Equal((64, 2), (Cached(sprite).Texture.Width, Cached(sprite).Level));
+        using var shot = _window.Capture(frames: 1);
+        AssertQuarters(shot, 26, "sliced");
     }
 }
