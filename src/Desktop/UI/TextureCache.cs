@@ -23,10 +23,16 @@ sealed class TextureCache : IDisposable
     /// </summary>
     public const double IdleSeconds = KeptCanvases.IdleSeconds;
 
+    /// <summary>
+    /// Uploading costs the drawing thread about a millisecond a megabyte: past this many bytes in a frame, the rest
+    /// wait for the next (the first of a frame always goes, however large).
+    /// </summary>
+    const long FrameUploadBytes = 4 << 20;
+
     readonly Dictionary<string, CachedPicture> _pictures = new(StringComparer.Ordinal);
     readonly PictureDecoder _decoder = new();
     double _now;
-    long _waitEnds;
+    long _waitEnds, _uploadedBytes;
     uint _uploads;
     int _pending;
 
@@ -64,7 +70,7 @@ sealed class TextureCache : IDisposable
     {
         _now = now;
         FrameUploads = 0;
-        FrameUploadTicks = FrameWaitTicks = 0;
+        FrameUploadTicks = FrameWaitTicks = _uploadedBytes = 0;
         _waitEnds = Stopwatch.GetTimestamp() + (long)(FrameWait.TotalSeconds * Stopwatch.Frequency);
         UploadFinished();
     }
@@ -95,20 +101,22 @@ sealed class TextureCache : IDisposable
             if (left <= 0) return;
             bool ready = _decoder.WaitForAny(TimeSpan.FromSeconds(left / (double)Stopwatch.Frequency));
             FrameWaitTicks += Stopwatch.GetTimestamp() - started;
-            if (!ready) return;
-            UploadFinished();
+            if (!ready || !UploadFinished()) return;
         }
     }
 
-    void UploadFinished()
+    /// <summary>Uploads what is decoded, up to the frame's bytes; false once they are spent.</summary>
+    bool UploadFinished()
     {
-        while (_decoder.TryTake(out var decoded))
+        while (true)
         {
+            if (_uploadedBytes >= FrameUploadBytes) return false;
+            if (!_decoder.TryTake(out var decoded)) return true;
             long started = Stopwatch.GetTimestamp();
             var picture = decoded.Picture;
             picture.Pending = false;
             if (decoded.Failed) picture.Failed = true;
-            else if (!picture.Loaded || decoded.Level < picture.Level) Upload(picture, decoded);
+            else if (!picture.Loaded || decoded.Level < picture.Level) _uploadedBytes += Upload(picture, decoded, ++_uploads);
             _decoder.Free(decoded);
             FrameUploads++;
             FrameUploadTicks += Stopwatch.GetTimestamp() - started;
@@ -132,19 +140,22 @@ sealed class TextureCache : IDisposable
         return Raylib.LoadTextureFromImage(tail);
     }
 
-    void Upload(CachedPicture picture, DecodedPicture decoded)
+    /// <summary>Puts the decoded levels on the card; the bytes uploaded.</summary>
+    static long Upload(CachedPicture picture, DecodedPicture decoded, uint upload)
     {
         var texture = UploadTail(decoded);
         if (texture.Id == 0)
         {
             picture.Failed = true;
-            return;
+            return 0;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // A picture is drawn once, never tiled: sampling its edge must not blend in the opposite edge (the opaque
         // foot of a hill drawn as a faint line along its transparent top across the sky).
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        picture.Show(texture, decoded.Level, ++_uploads);
+        picture.Show(texture, decoded.Level, upload);
+        var chain = decoded.Chain;
+        return PictureLevels.ByteOffset(chain.Width, chain.Height, chain.Mipmaps) - PictureLevels.ByteOffset(chain.Width, chain.Height, decoded.Level);
     }
 
     /// <summary>Lets go of the textures no frame has drawn since <see cref="IdleSeconds"/> before <paramref name="now"/>; runs every frame without allocating.</summary>
