@@ -13,6 +13,10 @@ sealed class DecodedPicture(CachedPicture picture, Image chain, int level)
     public int Level { get; } = level;
     public bool Failed => Chain.Width == 0;
 
+    /// <summary>The bytes the levels from <see cref="Level"/> down take on the card.</summary>
+    public long UploadBytes => Failed ? 0 :
+        PictureLevels.ByteOffset(Chain.Width, Chain.Height, Chain.Mipmaps) - PictureLevels.ByteOffset(Chain.Width, Chain.Height, Level);
+
     /// <summary>Lets the pixels go; the main thread calls it once they are uploaded.</summary>
     public void Free()
     {

@@ -24,13 +24,14 @@ sealed class TextureCache : IDisposable
     public const double IdleSeconds = KeptCanvases.IdleSeconds;
 
     /// <summary>
-    /// Uploading costs the drawing thread about a millisecond a megabyte: past this many bytes in a frame, the rest
-    /// wait for the next (the first of a frame always goes, however large).
+    /// Uploading costs the drawing thread a millisecond or two a megabyte: a picture that would take a frame's
+    /// uploads past this many bytes waits for the next frame (the first of a frame always goes, however large).
     /// </summary>
     const long FrameUploadBytes = 4 << 20;
 
     readonly Dictionary<string, CachedPicture> _pictures = new(StringComparer.Ordinal);
     readonly PictureDecoder _decoder = new();
+    DecodedPicture? _nextFrame;
     double _now;
     long _waitEnds, _uploadedBytes;
     uint _uploads;
@@ -110,13 +111,20 @@ sealed class TextureCache : IDisposable
     {
         while (true)
         {
-            if (_uploadedBytes >= FrameUploadBytes) return false;
-            if (!_decoder.TryTake(out var decoded)) return true;
+            var decoded = _nextFrame;
+            if (decoded == null && !_decoder.TryTake(out decoded)) return true;
+            if (_uploadedBytes > 0 && _uploadedBytes + decoded.UploadBytes > FrameUploadBytes)
+            {
+                _nextFrame = decoded;
+                return false;
+            }
+            _nextFrame = null;
             long started = Stopwatch.GetTimestamp();
             var picture = decoded.Picture;
             picture.Pending = false;
             if (decoded.Failed) picture.Failed = true;
-            else if (!picture.Loaded || decoded.Level < picture.Level) _uploadedBytes += Upload(picture, decoded, ++_uploads);
+            else if (!picture.Loaded || decoded.Level < picture.Level) Upload(picture, decoded, ++_uploads);
+            _uploadedBytes += decoded.UploadBytes;
             _decoder.Free(decoded);
             FrameUploads++;
             FrameUploadTicks += Stopwatch.GetTimestamp() - started;
@@ -140,22 +148,19 @@ sealed class TextureCache : IDisposable
         return Raylib.LoadTextureFromImage(tail);
     }
 
-    /// <summary>Puts the decoded levels on the card; the bytes uploaded.</summary>
-    static long Upload(CachedPicture picture, DecodedPicture decoded, uint upload)
+    static void Upload(CachedPicture picture, DecodedPicture decoded, uint upload)
     {
         var texture = UploadTail(decoded);
         if (texture.Id == 0)
         {
             picture.Failed = true;
-            return 0;
+            return;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         // A picture is drawn once, never tiled: sampling its edge must not blend in the opposite edge (the opaque
         // foot of a hill drawn as a faint line along its transparent top across the sky).
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         picture.Show(texture, decoded.Level, upload);
-        var chain = decoded.Chain;
-        return PictureLevels.ByteOffset(chain.Width, chain.Height, chain.Mipmaps) - PictureLevels.ByteOffset(chain.Width, chain.Height, decoded.Level);
     }
 
     /// <summary>Lets go of the textures no frame has drawn since <see cref="IdleSeconds"/> before <paramref name="now"/>; runs every frame without allocating.</summary>
@@ -173,6 +178,7 @@ sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        _nextFrame?.Free();
         _decoder.Dispose();
         foreach (var picture in _pictures.Values) picture.Release();
         _pictures.Clear();
