@@ -199,4 +199,20 @@ public sealed class TextureCacheTests : IDisposable
         using var shot = _window.Capture(frames: 1);
         AssertQuarters(shot, 26, "sliced");
     }
+
+    [WindowFact]
+    public void A_picture_file_that_fails_to_decode_is_drawn_as_its_plain_colour_and_not_asked_for_again()
+    {
+        // A PNG cut off after its header: the sprite reads its size, the decoder cannot read its pixels.
+        var sprite = Quarters();
+        var cut = File.ReadAllBytes(sprite.ImagePath)[..40];
+        File.WriteAllBytes(sprite.ImagePath, cut);
+        var canvas = NewCanvas();
+        var image = Add<Image>(canvas, new(960, 540), new(300, 300));
+        image.sprite = sprite;
+        image.color = BottomRight;
+        RunUntil(() => _renderer.Pictures.Find(sprite) == null, "the failed decode");
+        using var shot = _window.Capture(frames: 1);
+        Assert.True(shot[640, 360].IsNear(BottomRight, 4), $"the picture that failed shows {shot[640, 360]}");
+    }
 }
