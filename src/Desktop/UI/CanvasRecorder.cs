@@ -67,12 +67,14 @@ sealed class CanvasRecorder
         var color = image.DrawColor(e.Alpha);
         var end = image.EndDrawColor(e.Alpha);
         if (color.A <= 0.002f && end.A <= 0.002f) return;
-        if (image.sprite is { } sprite && _textures.Get(sprite.ImagePath) is { } texture)
+        if (image.sprite is { } sprite && _textures.Find(sprite) is { } picture)
         {
+            // A picture not yet on the card draws nothing rather than its plain colour, until the frame it is ready.
             var dest = map.ToPixels(image.PictureRect(e.Rect));
             float unit = map.Scale * e.Geometry.Frame.Scale.Y;
-            if (image.type == ImageType.Sliced && sprite.border != Vector4.Zero) RecordSliced(texture, sprite.border, dest, unit, color);
-            else Add(DrawCommand.Picture(texture, new Rect(0, 0, texture.Width, texture.Height), dest, color), dest);
+            if (image.type == ImageType.Sliced && sprite.border != Vector4.Zero) RecordSliced(picture, sprite.border, dest, unit, color);
+            else if (_textures.TryDraw(picture, dest.Width, dest.Height, out var texture))
+                Add(DrawCommand.Picture(texture, new Rect(0, 0, picture.FileWidth, picture.FileHeight), dest, color), dest);
             return;
         }
         var px = map.ToPixels(e.Rect);
@@ -81,18 +83,22 @@ sealed class CanvasRecorder
         Add(DrawCommand.Shape(px, radius, color, end, image.gradient), new Rect(px.X - 1, px.Y - 1, px.Width + 2, px.Height + 2));
     }
 
-    /// <summary>Nine-slice: corners keep their size (one picture pixel per canvas unit), edges and middle stretch.</summary>
-    void RecordSliced(Texture2D texture, Vector4 border, Rect dest, float unit, Color color)
+    /// <summary>
+    /// Nine-slice: corners keep their size (one picture pixel per canvas unit), edges and middle stretch. The
+    /// texture must cover the most stretched column and row.
+    /// </summary>
+    void RecordSliced(CachedPicture picture, Vector4 border, Rect dest, float unit, Color color)
     {
         // Borders are left, bottom, right, top; the picture's rows run top down.
         float l = border.X, b = border.Y, r = border.Z, t = border.W;
         float dl = l * unit, db = b * unit, dr = r * unit, dt = t * unit;
         float squeezeX = MathF.Min(1, dest.Width / MathF.Max(1e-3f, dl + dr)), squeezeY = MathF.Min(1, dest.Height / MathF.Max(1e-3f, db + dt));
         dl *= squeezeX; dr *= squeezeX; dt *= squeezeY; db *= squeezeY;
-        Span<float> sx = [0, l, texture.Width - r, texture.Width];
-        Span<float> sy = [0, t, texture.Height - b, texture.Height];
+        Span<float> sx = [0, l, picture.FileWidth - r, picture.FileWidth];
+        Span<float> sy = [0, t, picture.FileHeight - b, picture.FileHeight];
         Span<float> dx = [dest.X, dest.X + dl, dest.XMax - dr, dest.XMax];
         Span<float> dy = [dest.Y, dest.Y + dt, dest.YMax - db, dest.YMax];
+        if (!_textures.TryDraw(picture, picture.FileWidth * MostStretch(sx, dx), picture.FileHeight * MostStretch(sy, dy), out var texture)) return;
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
             {
@@ -101,6 +107,18 @@ sealed class CanvasRecorder
                 if (src.Width <= 0 || src.Height <= 0 || dst.Width <= 0 || dst.Height <= 0) continue;
                 Add(DrawCommand.Picture(texture, src, dst, color), dst);
             }
+    }
+
+    /// <summary>The largest drawn-to-picture ratio among the slices along one side that are drawn at all.</summary>
+    static float MostStretch(ReadOnlySpan<float> picture, ReadOnlySpan<float> drawn)
+    {
+        float most = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            float from = picture[i + 1] - picture[i], to = drawn[i + 1] - drawn[i];
+            if (from > 0 && to > 0) most = MathF.Max(most, to / from);
+        }
+        return most;
     }
 
     void RecordText(TextLabel label, in UiElement e, PixelMap map)

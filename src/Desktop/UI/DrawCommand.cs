@@ -19,7 +19,10 @@ readonly struct DrawCommand
     /// <summary>A glyph's character.</summary>
     public readonly int Code;
     public readonly uint Texture;
-    public readonly int TextureWidth, TextureHeight;
+    /// <summary>The texture's upload: unlike its number, never given to another picture, so equal bytes mean equal pixels.</summary>
+    public readonly uint Upload;
+    /// <summary>The picture file's size, which <see cref="Source"/> is measured in, whatever halving of it the texture holds.</summary>
+    public readonly int PictureWidth, PictureHeight;
     /// <summary>A shape's corner radius; a glyph's size.</summary>
     public readonly float Size;
     /// <summary>Where it goes: a shape's or picture's rectangle, a clip; a glyph's pen is its corner.</summary>
@@ -29,7 +32,7 @@ readonly struct DrawCommand
     public readonly Color Color, EndColor;
 
     DrawCommand(DrawCommandKind kind, Rect rect, Color color = default, Color endColor = default, float size = 0, int style = 0, int code = 0,
-        uint texture = 0, int textureWidth = 0, int textureHeight = 0, Rect source = default)
+        PictureTexture picture = default, Rect source = default)
     {
         Kind = kind;
         Rect = rect;
@@ -38,21 +41,26 @@ readonly struct DrawCommand
         Size = size;
         Style = style;
         Code = code;
-        Texture = texture;
-        TextureWidth = textureWidth;
-        TextureHeight = textureHeight;
+        Texture = picture.Id;
+        Upload = picture.Upload;
+        PictureWidth = picture.FileWidth;
+        PictureHeight = picture.FileHeight;
         Source = source;
     }
 
     public Vector2 Pen => new(Rect.X, Rect.Y);
 
-    public Texture2D TextureValue => new() { Id = Texture, Width = TextureWidth, Height = TextureHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    /// <summary>
+    /// The texture as raylib's drawing takes it: it measures the source in the size given here, so the file's size
+    /// maps the source onto whichever halving is on the card.
+    /// </summary>
+    public Texture2D TextureValue => new() { Id = Texture, Width = PictureWidth, Height = PictureHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public static DrawCommand Shape(Rect px, float radius, Color start, Color end, ImageGradient gradient) =>
         new(DrawCommandKind.Shape, px, start, end, radius, (int)gradient);
 
-    public static DrawCommand Picture(Texture2D texture, Rect source, Rect dest, Color tint) =>
-        new(DrawCommandKind.Picture, dest, tint, texture: texture.Id, textureWidth: texture.Width, textureHeight: texture.Height, source: source);
+    public static DrawCommand Picture(PictureTexture texture, Rect source, Rect dest, Color tint) =>
+        new(DrawCommandKind.Picture, dest, tint, picture: texture, source: source);
 
     public static DrawCommand Glyph(char c, TextStyle style, Vector2 pen, float pixelSize, Color color) =>
         new(DrawCommandKind.Glyph, new Rect(pen.X, pen.Y, 0, 0), color, size: pixelSize, style: (int)style, code: c);

@@ -8,7 +8,8 @@ namespace Glimmerkins.Desktop.UI;
 /// shows a canvas on its own line, when the environment variable GLIMMERKINS_UI_TIMING is 1. Off, it costs a test.
 /// The driver may still be drawing the world when the pass begins, and the pass's own shapes after it ends, so the
 /// timed pass waits for the driver on both sides: it then holds the pass's whole cost and nothing else's. The
-/// drawing thread's own CPU time in the pass is given beside it.
+/// drawing thread's own CPU time in the pass is given beside it. A frame that uploads pictures, or waits for them,
+/// is printed on its own line.
 /// </summary>
 sealed partial class UiPassTimer
 {
@@ -36,13 +37,16 @@ sealed partial class UiPassTimer
         else if (outcome == KeptCanvasOutcome.Refreshed) _refreshed++;
     }
 
-    public void End(int canvases)
+    public void End(int canvases, TextureCache pictures)
     {
         if (!Enabled) return;
         long cpu = ThreadCpuNanoseconds() - _cpuStarted;
         glFinish();
         long now = Stopwatch.GetTimestamp();
         long spent = now - _started;
+        if (pictures.FrameUploads > 0 || pictures.FrameWaitTicks > 0)
+            Console.WriteLine($"ui pictures: {pictures.FrameUploads} up in {Ms(pictures.FrameUploadTicks):0.00} ms, " +
+                $"{Ms(pictures.FrameWaitTicks):0.00} ms waited; pass {Ms(spent):0.0} ms; {pictures.LoadedCount} on the card");
         if (!_firstSeen && canvases > 0)
         {
             _firstSeen = true;

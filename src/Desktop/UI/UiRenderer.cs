@@ -57,6 +57,9 @@ public sealed class UiRenderer : IRenderPass
     /// <summary>How many screen canvases hold a kept picture now.</summary>
     internal int PictureCount => _kept.PictureCount;
 
+    /// <summary>The pictures on the graphics card.</summary>
+    internal TextureCache Pictures => _textures;
+
     /// <summary>How a screen canvas reached the screen in the last frame that drew it.</summary>
     internal KeptCanvasOutcome OutcomeOf(Canvas canvas) => _kept.For(canvas).LastOutcome;
 
@@ -64,14 +67,21 @@ public sealed class UiRenderer : IRenderPass
     {
         _timer.Begin();
         DrawCanvases(world, width, height);
-        _timer.End(UiSystem.Of(world).Canvases.Count);
+        _timer.End(UiSystem.Of(world).Canvases.Count, _textures);
     }
 
     void DrawCanvases(World world, int width, int height)
     {
         var ui = UiSystem.Of(world);
+        double now = Clock(world);
+        _textures.BeginFrame(now);
         // The launch frames have no UI: loading the font can wait for the first canvas, so the first frame is quick.
-        if (ui.Canvases.Count == 0) return;
+        if (ui.Canvases.Count == 0)
+        {
+            _kept.Sweep(world, now);
+            _textures.Sweep(now);
+            return;
+        }
         if (_font == null)
         {
             // The setting "UI:SystemFonts" false shows the drawn fallback on a machine that has rounded fonts.
@@ -95,7 +105,6 @@ public sealed class UiRenderer : IRenderPass
             if (canvas.renderMode == CanvasRenderMode.WorldSpace) DrawPanel(world, canvas);
             else _overlays.Add(canvas);
         }
-        double now = Clock(world);
         foreach (var canvas in _overlays)
         {
             var map = new PixelMap(canvas.ScaleFactor, height);
@@ -112,6 +121,7 @@ public sealed class UiRenderer : IRenderPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _kept.Sweep(world, now);
+        _textures.Sweep(now);
         ForgetRemovedPanels(world);
     }
 

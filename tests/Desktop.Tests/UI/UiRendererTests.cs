@@ -175,7 +175,8 @@ public sealed class UiRendererTests
     Screenshot DrawWith(IUiFont font)
     {
         var path = Path.Combine(Path.GetTempPath(), $"glimmerkins-text-{Guid.NewGuid():N}.png");
-        var recorder = new CanvasRecorder(font, new TextureCache());
+        using var textures = new TextureCache();
+        var recorder = new CanvasRecorder(font, textures);
         var commands = new DrawList();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -27,6 +27,8 @@ public static class UiWindow
             DesktopPointerSource.Attach(host);
             _host = host;
         }
+        // A test reads the frame it set up: every picture it shows is waited for.
+        _renderer.Pictures.FrameWait = TimeSpan.FromSeconds(10);
         return _renderer;
     }
 
