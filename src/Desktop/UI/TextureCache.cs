@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Glimmerkins.Desktop.Window;
 using Glimmerkins.Platform.UI;
 using Raylib_cs;
 

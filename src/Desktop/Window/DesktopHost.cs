@@ -37,6 +37,8 @@ public sealed class DesktopHost : IGameHost, IDisposable
         if (options.Fullscreen) EnterFullscreen();
         _lastFrame = Stopwatch.GetTimestamp();
         UpdateScreenSize();
+        // A change of level frees the last level's objects and pictures; the heap gives their pages back once it is in.
+        world.Scenes.SceneLoaded += (_, _) => HeapTrim.Soon();
         _screenSaver = new ScreenSaverHold(options.ScreenSaverTool ?? new XdgScreenSaverTool(), X11Windows.FindOwnWindow, world.Services.Log);
     }
 

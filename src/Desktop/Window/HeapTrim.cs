@@ -1,14 +1,14 @@
 using System.Runtime.InteropServices;
 
-namespace Glimmerkins.Desktop.UI;
+namespace Glimmerkins.Desktop.Window;
 
 /// <summary>
 /// Hands the C heap's free pages back to the system, on a pool thread. The software driver keeps textures in
 /// memory it allocates like any other, and the allocator holds on to what is freed for reuse: without this, letting
-/// a texture go leaves the process just as large. It walks the whole heap for a few milliseconds, which the drawing
-/// thread does not wait for.
+/// a texture go, or a level's objects after a change of level, leaves the process just as large. It walks the whole
+/// heap for a few milliseconds, which the drawing thread does not wait for.
 /// </summary>
-static partial class HeapTrim
+public static partial class HeapTrim
 {
     static int _queued;
     static bool _unavailable;
@@ -22,7 +22,7 @@ static partial class HeapTrim
             {
                 malloc_trim(0);
             }
-            catch (EntryPointNotFoundException)
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
             {
                 // Not the GNU C library: its allocator decides alone.
                 _unavailable = true;
