@@ -45,7 +45,8 @@ public sealed class SaveCrashSafetyTests
             if (ready != completed) failures.Enqueue($"{where}: the process loaded {ready?.ToString() ?? "nothing"} (exit {exit}), expected {completed}");
             completed = Math.Max(completed, lastReported ?? completed);
 
-            var (found, problem) = ReadBack(folder);
+            // Killed before its first save was whole, a process that never reported one leaves no save at all.
+            var (found, problem) = ReadBack(folder, mustExist: completed > 0);
             if (problem != null) failures.Enqueue($"{where}: {problem}");
             else if (found != completed && found != completed + 1)
                 failures.Enqueue($"{where}: the save holds {found}, but {completed} was reported complete");
@@ -84,13 +85,13 @@ public sealed class SaveCrashSafetyTests
 
     /// <summary>
     /// Reads the save the way the load does, without moving anything aside; an encrypted one must carry its check.
-    /// The backup, when there is one, must be a whole save as well.
+    /// The backup, when there is one, must be a whole save as well. No save at all is a fault once one was complete.
     /// </summary>
-    static (int Counter, string? Problem) ReadBack(string folder)
+    static (int Counter, string? Problem) ReadBack(string folder, bool mustExist)
     {
         var files = new UserDataFiles(folder);
         var candidate = files.FilesToLoad().FirstOrDefault();
-        if (candidate.Path == null) return (0, "no save file is left");
+        if (candidate.Path == null) return (0, mustExist ? "no save file is left" : null);
         var (counter, problem) = ReadWhole(candidate.Path, candidate.Encrypted);
         if (problem == null && File.Exists(files.BackupPath)) problem = ReadWhole(files.BackupPath, encrypted: true).Problem;
         return (counter, problem);
