@@ -10,6 +10,7 @@ namespace Glimmerkins.Desktop.Tests.Speech;
 /// expectation it must match, said for another word's it must not; four adult voices and two raised towards a small
 /// child's. The table goes to the test output.
 /// </summary>
+[Collection(SpeechDecoderCollection.Name)]
 public sealed class DecoderAccuracyTests(ITestOutputHelper output)
 {
     const double MinimumMatchRate = 0.90;

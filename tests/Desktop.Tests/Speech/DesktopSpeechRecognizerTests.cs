@@ -4,6 +4,7 @@ using Glimmerkins.Platform.Services;
 
 namespace Glimmerkins.Desktop.Tests.Speech;
 
+[Collection(SpeechDecoderCollection.Name)]
 public sealed class DesktopSpeechRecognizerTests : IDisposable
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
