@@ -71,16 +71,7 @@ public sealed class TextureCacheTests : IDisposable
         return canvas;
     }
 
-    static T Add<T>(Component parent, Vector2 centre, Vector2 size) where T : Component, new()
-    {
-        var go = new GameObject(typeof(T).Name);
-        go.Transform.SetParent(parent.Transform, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = Vector2.Zero;
-        rt.sizeDelta = size;
-        rt.AnchoredPosition = centre;
-        return go.AddComponent<T>();
-    }
+    static T Add<T>(Component parent, Vector2 centre, Vector2 size) where T : Component, new() => UiElements.Add<T>(parent, centre, size);
 
     /// <summary>The picture's four quarters are where an image centred at (960, 540) canvas units, <paramref name="pixels"/> wide on the window, puts them.</summary>
     static void AssertQuarters(Screenshot shot, int pixels, string when)
