@@ -88,6 +88,7 @@ public sealed class GameHarness : IDisposable
         AppLaunch.ResetForTests();
         Utility_Platform.ResetForTests();
         MainThreadRunner.ResetForTests();
+        Glimmerkins.Game.Interaction.SkipCutsceneHandler.ResetForTests();
     }
 
     public void Dispose()
