@@ -12,6 +12,12 @@ public interface IUiFont : IDisposable
 
     IFontMetrics Metrics { get; }
 
+    /// <summary>
+    /// Moves on when glyphs start being drawn better than before (a sharper sheet has arrived): a picture of text
+    /// drawn at an earlier version is drawn again.
+    /// </summary>
+    int GlyphsVersion => 0;
+
     /// <summary>Draws <paramref name="c"/> with its pen at <paramref name="baseline"/> (screen pixels, y down).</summary>
     void DrawGlyph(char c, TextStyle style, Vector2 baseline, float pixelSize, Color color);
 }

@@ -16,6 +16,7 @@ sealed class KeptRun : IDisposable
     readonly List<PixelRect> _parts = new();
     readonly List<(int X, int Y)> _placed = new();
     (int Width, int Height) _heldTarget;
+    int _heldGlyphs;
     UiPicture? _picture;
     bool _holds;
 
@@ -33,7 +34,7 @@ sealed class KeptRun : IDisposable
     {
         if (list.DrawingCount(from, to) == 0) return KeptCanvasOutcome.Empty;
         var outcome = KeptCanvasOutcome.Kept;
-        if (!_holds || _heldTarget != target || !_held.HoldsRange(list, from, to))
+        if (!_holds || _heldTarget != target || _heldGlyphs != font.GlyphsVersion || !_held.HoldsRange(list, from, to))
         {
             if (!settled || list.DrawingCount(from, to) < FewestKept || !Redraw(list, from, to, target, font))
             {
@@ -53,6 +54,8 @@ sealed class KeptRun : IDisposable
     {
         _held.CopyRange(list, from, to);
         _heldTarget = target;
+        // Taken before drawing: a sheet that arrives while the picture is drawn makes the next frame draw it again.
+        _heldGlyphs = font.GlyphsVersion;
         PixelIslands.Find(_held.Reaches, target.Width, target.Height, _parts);
         var (needW, needH) = Pack(target.Width);
         int w = RoundUp(needW), h = RoundUp(needH);

@@ -7,10 +7,11 @@ using Color = Glimmerkins.Platform.Rendering.Color;
 namespace Glimmerkins.Desktop.UI;
 
 /// <summary>
-/// A TrueType font drawn from glyph atlases rasterised at a few sizes, each loaded the first time text needs it
-/// (the size it is measured with ahead of that, see <see cref="Prepare"/>), held on the card at a byte a texel.
-/// A glyph is drawn from the smallest atlas at least as large as the text (at most half as large again), so text
-/// stays sharp from small labels to big titles. Italics are slanted here; bold uses the bold file when there is
+/// A TrueType font drawn from glyph atlases rasterised at a few sizes, held on the card at a byte a texel. The size
+/// it is measured with holds every character and is made ahead (see <see cref="Prepare"/>); every other size is
+/// rasterised on a worker the first time text needs it, printable ASCII apart from the rest, and drawn from the
+/// measuring size until it arrives. A glyph is drawn from the smallest atlas at least as large as the text (at most
+/// half as large again), so text stays sharp from small labels to big titles. Italics are slanted here; bold uses the bold file when there is
 /// one and a double stroke when not.
 /// </summary>
 public sealed unsafe class TtfFont : IUiFont
@@ -22,16 +23,28 @@ public sealed unsafe class TtfFont : IUiFont
     readonly Face _regular;
     readonly Face? _bold;
 
-    TtfFont(string name, Face regular, Face? bold)
+    TtfFont(string name, string regularFile, GlyphSheet regular, string? boldFile, GlyphSheet? bold)
     {
         Name = name;
-        _regular = regular;
-        _bold = bold;
-        Metrics = new TtfMetrics(regular, bold);
+        _regular = new Face(regularFile, regular, SheetArrived);
+        _bold = bold == null ? null : new Face(boldFile!, bold, SheetArrived);
+        Metrics = new TtfMetrics(_regular, _bold);
     }
 
     public string Name { get; }
     public IFontMetrics Metrics { get; }
+
+    /// <summary>Moves on each time a size's sheet arrives and its glyphs stop being drawn from the measuring sheet.</summary>
+    public int GlyphsVersion { get; private set; }
+
+    void SheetArrived() => GlyphsVersion++;
+
+    /// <summary>Waits for every sheet text has asked for and puts it on the card (drawing thread only).</summary>
+    public void FinishSheets()
+    {
+        _regular.FinishSheets();
+        _bold?.FinishSheets();
+    }
 
     /// <summary>The font, or nothing when raylib cannot read the regular file.</summary>
     public static TtfFont? TryLoad(string name, string regularFile, string? boldFile) =>
@@ -62,8 +75,7 @@ public sealed unsafe class TtfFont : IUiFont
             (_name, _regularFile, _regular, _boldFile, _bold) = (name, regularFile, regular, boldFile, bold);
 
         /// <summary>Uploads the sheets (drawing thread only) and gives the font.</summary>
-        public TtfFont Load() =>
-            new(_name, new Face(_regularFile, _regular), _bold == null ? null : new Face(_boldFile!, _bold));
+        public TtfFont Load() => new(_name, _regularFile, _regular, _boldFile, _bold);
 
         /// <summary>Lets the sheets go unloaded, when the font is not wanted after all.</summary>
         public void Dispose()
@@ -72,6 +84,10 @@ public sealed unsafe class TtfFont : IUiFont
             _bold?.Dispose();
         }
     }
+
+    /// <summary>The size of the sheet a glyph would be drawn from now.</summary>
+    internal int SheetSizeFor(char c, TextStyle style, float pixelSize) =>
+        ((style & TextStyle.Bold) != 0 && _bold != null ? _bold : _regular).AtlasFor(c, pixelSize).Size;
 
     public void DrawGlyph(char c, TextStyle style, Vector2 baseline, float pixelSize, Color color)
     {
@@ -89,38 +105,70 @@ public sealed unsafe class TtfFont : IUiFont
         _bold?.Dispose();
     }
 
-    /// <summary>The characters the atlases hold: printable ASCII, Latin-1 and a few typographic marks.</summary>
-    internal static readonly int[] Codepoints = Enumerable.Range(32, 95)
-        .Concat(Enumerable.Range(160, 96))
+    /// <summary>Printable ASCII: nearly all the text there is, and the first sheet of every size.</summary>
+    internal static readonly int[] BasicCodepoints = Enumerable.Range(32, 95).ToArray();
+
+    /// <summary>Latin-1 and a few typographic marks: a size's second sheet, made only when one of them is drawn.</summary>
+    internal static readonly int[] ExtendedCodepoints = Enumerable.Range(160, 96)
         .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC])
         .ToArray();
 
-    /// <summary>One font file and its atlases by size.</summary>
+    /// <summary>The characters the font draws; the measuring sheets hold them all. Any other is drawn as "?".</summary>
+    internal static readonly int[] Codepoints = [.. BasicCodepoints, .. ExtendedCodepoints];
+
+    static bool IsExtended(char c) => c >= 160 && Array.IndexOf(ExtendedCodepoints, c) >= 0;
+
+    /// <summary>
+    /// One font file: its measuring sheet, which holds every character, and for each other size a sheet of printable
+    /// ASCII and one of the rest, each rasterised the first time text needs it. Until a sheet has arrived its glyphs
+    /// are drawn from the measuring sheet, scaled.
+    /// </summary>
     internal sealed class Face : IDisposable
     {
-        readonly string _file;
-        readonly Atlas?[] _atlases = new Atlas?[Sizes.Length];
+        readonly LazySheet?[] _basic = new LazySheet?[Sizes.Length], _extended = new LazySheet?[Sizes.Length];
+        readonly Action _arrived;
 
-        public Face(string file, GlyphSheet metrics)
+        public Face(string file, GlyphSheet metrics, Action arrived)
         {
-            _file = file;
+            _arrived = arrived;
             MetricAtlas = new Atlas(metrics.Upload());
-            _atlases[Array.IndexOf(Sizes, MetricSize)] = MetricAtlas;
+            for (int slot = 0; slot < Sizes.Length; slot++)
+            {
+                if (Sizes[slot] == MetricSize) continue;
+                _basic[slot] = new LazySheet(file, Sizes[slot], BasicCodepoints);
+                _extended[slot] = new LazySheet(file, Sizes[slot], ExtendedCodepoints);
+            }
         }
 
         public Atlas MetricAtlas { get; }
 
-        public void Draw(char c, Vector2 baseline, float pixelSize, Color color, float slant)
+        public void Draw(char c, Vector2 baseline, float pixelSize, Color color, float slant) =>
+            AtlasFor(c, pixelSize).Draw(c, baseline, pixelSize, color, slant);
+
+        /// <summary>The smallest size at least as large as the text, or the measuring sheet while that one is on its way.</summary>
+        internal Atlas AtlasFor(char c, float pixelSize)
         {
             int slot = 0;
             while (slot < Sizes.Length - 1 && Sizes[slot] < pixelSize) slot++;
-            var atlas = _atlases[slot] ??= Atlas.TryLoad(_file, Sizes[slot]) ?? MetricAtlas;
-            atlas.Draw(c, baseline, pixelSize, color, slant);
+            var sheet = (IsExtended(c) ? _extended : _basic)[slot];
+            if (sheet == null) return MetricAtlas;
+            var atlas = sheet.Atlas(out bool arrived);
+            if (arrived) _arrived();
+            return atlas ?? MetricAtlas;
+        }
+
+        /// <summary>Waits for the sheets on their way and puts them on the card.</summary>
+        public void FinishSheets()
+        {
+            foreach (var sheet in _basic.Concat(_extended))
+                if (sheet != null && sheet.Finish()) _arrived();
         }
 
         public void Dispose()
         {
-            foreach (var a in _atlases.Distinct()) a?.Dispose();
+            MetricAtlas.Dispose();
+            foreach (var sheet in _basic) sheet?.Dispose();
+            foreach (var sheet in _extended) sheet?.Dispose();
         }
     }
 
@@ -143,9 +191,6 @@ public sealed unsafe class TtfFont : IUiFont
         public int Size => _font.BaseSize;
         public float BaselineFromTop { get; }
         public float CapHeight { get; }
-
-        public static Atlas? TryLoad(string file, int size) =>
-            GlyphSheet.Rasterise(file, size, Codepoints) is { } sheet ? new Atlas(sheet.Upload()) : null;
 
         public int Index(int codepoint) => _index.TryGetValue(codepoint, out int i) ? i : -1;
 
