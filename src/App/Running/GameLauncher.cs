@@ -46,13 +46,21 @@ public sealed class GameLauncher
             Settings = _settings,
         };
         var contentRoot = ContentLibrary.LocateRoot(_options.ContentRoot);
-        OutsideFacilities.Install(services, _options.Headless, contentRoot);
-        var world = GameSetup.CreateWorld(services, contentRoot);
-        var firstScene = StartupChecks.FirstScene(services.Require<ContentLibrary>(), _options.FirstScene);
-        using var trace = OpenTrace(world);
+        string? firstScene = null;
+        // The window's world is made on a worker thread while the window opens; nothing in it is bound to a thread
+        // before its first scene loads.
+        World MakeWorld()
+        {
+            OutsideFacilities.Install(services, _options.Headless, contentRoot);
+            var made = GameSetup.CreateWorld(services, contentRoot);
+            firstScene = StartupChecks.FirstScene(services.Require<ContentLibrary>(), _options.FirstScene);
+            return made;
+        }
         IGameHost host = _options.Headless
-            ? new HeadlessHost(world, clock, realtime: _options.Realtime)
-            : DesktopFrontEnd.Open(world, _options, contentRoot);
+            ? new HeadlessHost(MakeWorld(), clock, realtime: _options.Realtime)
+            : DesktopFrontEnd.Open(MakeWorld, _options, contentRoot);
+        var world = host.World;
+        using var trace = OpenTrace(world);
         try
         {
             GameSetup.Open(world, firstScene);

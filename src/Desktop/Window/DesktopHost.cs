@@ -20,10 +20,25 @@ public sealed class DesktopHost : IGameHost, IDisposable
     readonly SessionEndSignals _sessionEnd = new();
     readonly ScreenSaverHold _screenSaver;
 
+    /// <summary>The window for <paramref name="world"/>, opened here unless <see cref="OpenWindow"/> has opened it.</summary>
     public DesktopHost(World world, WindowOptions options)
     {
         World = world;
         Options = options;
+        if (!Raylib.IsWindowReady()) OpenWindow(options);
+        _lastFrame = Stopwatch.GetTimestamp();
+        UpdateScreenSize();
+        // A change of level frees the last level's objects and pictures; the heap gives their pages back once it is in.
+        world.Scenes.SceneLoaded += (_, _) => HeapTrim.Soon();
+        _screenSaver = new ScreenSaverHold(options.ScreenSaverTool ?? new XdgScreenSaverTool(), X11Windows.FindOwnWindow, world.Services.Log);
+    }
+
+    /// <summary>
+    /// Opens the window before there is a world for it: the graphics driver takes most of a tenth of a second, and
+    /// the world can be made on another thread meanwhile. The thread that calls this is the one that draws.
+    /// </summary>
+    public static void OpenWindow(WindowOptions options)
+    {
         // No multisampling: the world smooths its own edges with a pass over its picture, far cheaper in software drawing.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.FrameRateCap == 0) flags &= ~ConfigFlags.VSyncHint;
@@ -35,11 +50,6 @@ public sealed class DesktopHost : IGameHost, IDisposable
         Raylib.SetTargetFPS(options.FrameRateCap);
         if (options.IconPath is { } icon && File.Exists(icon)) SetIcon(icon);
         if (options.Fullscreen) EnterFullscreen();
-        _lastFrame = Stopwatch.GetTimestamp();
-        UpdateScreenSize();
-        // A change of level frees the last level's objects and pictures; the heap gives their pages back once it is in.
-        world.Scenes.SceneLoaded += (_, _) => HeapTrim.Soon();
-        _screenSaver = new ScreenSaverHold(options.ScreenSaverTool ?? new XdgScreenSaverTool(), X11Windows.FindOwnWindow, world.Services.Log);
     }
 
     /// <summary>
