@@ -38,3 +38,9 @@ public sealed class AppWindowFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A table of app-in-its-window cases, skipped where <see cref="AppWindowFactAttribute"/> would be.</summary>
+public sealed class AppWindowTheoryAttribute : TheoryAttribute
+{
+    public AppWindowTheoryAttribute() => Skip = new AppWindowFactAttribute().Skip;
+}
