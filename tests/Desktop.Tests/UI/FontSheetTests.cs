@@ -51,6 +51,19 @@ public sealed class FontSheetTests
     }
 
     [WindowFact]
+    public void A_size_whose_file_has_gone_stays_drawn_from_the_measuring_sheet()
+    {
+        if (UiFonts.FindRounded() is not { } files) return;
+        var copy = Path.Combine(Path.GetTempPath(), $"glimmerkins-font-{Guid.NewGuid():N}.ttf");
+        File.Copy(files.Regular, copy);
+        using var font = (TtfFont)UiFonts.Load(files with { Regular = copy, Bold = null });
+        File.Delete(copy);
+        Assert.Equal(120, font.SheetSizeFor('A', TextStyle.Regular, 30));
+        font.FinishSheets();
+        Assert.Equal((0, 120), (font.GlyphsVersion, font.SheetSizeFor('A', TextStyle.Regular, 30)));
+    }
+
+    [WindowFact]
     public void A_kept_picture_of_text_is_drawn_again_when_sharper_glyphs_arrive()
     {
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
