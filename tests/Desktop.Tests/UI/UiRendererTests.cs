@@ -27,16 +27,7 @@ public sealed class UiRendererTests
         return new GameObject("Canvas").AddComponent<Canvas>();
     }
 
-    static T Add<T>(Canvas canvas, Vector2 centre, Vector2 size) where T : Component, new()
-    {
-        var go = new GameObject(typeof(T).Name);
-        go.Transform.SetParent(canvas.Transform, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = Vector2.Zero;
-        rt.sizeDelta = size;
-        rt.AnchoredPosition = centre;
-        return go.AddComponent<T>();
-    }
+    static T Add<T>(Canvas canvas, Vector2 centre, Vector2 size) where T : Component, new() => UiElements.Add<T>(canvas, centre, size);
 
     /// <summary>A canvas point (1920 x 1080, y up) on the 1280 x 720 window.</summary>
     static (int X, int Y) Px(float x, float y) => ((int)(x * 2 / 3), (int)(720 - y * 2 / 3));
