@@ -11,8 +11,8 @@ namespace Glimmerkins.Desktop.UI;
 /// it is measured with holds every character and is made ahead (see <see cref="Prepare"/>); every other size is
 /// rasterised on a worker the first time text needs it, printable ASCII apart from the rest, and drawn from the
 /// measuring size until it arrives. A glyph is drawn from the smallest atlas at least as large as the text (at most
-/// half as large again), so text stays sharp from small labels to big titles. Italics are slanted here; bold uses the bold file when there is
-/// one and a double stroke when not.
+/// half as large again), so text stays sharp from small labels to big titles. Italics are slanted here; bold uses
+/// the bold file when there is one and a double stroke when not.
 /// </summary>
 public sealed unsafe class TtfFont : IUiFont
 {
